@@ -1,0 +1,7 @@
+namespace PlatoonDash.Engine.Core;
+
+public enum Space
+{
+    World,
+    Self,
+}

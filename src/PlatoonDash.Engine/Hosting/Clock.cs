@@ -1,0 +1,63 @@
+namespace PlatoonDash.Engine.Hosting;
+
+/// <summary>
+/// Frame and game time. Fixed steps are counted as integer ticks and their time is derived from the count,
+/// so long runs do not drift. A wait of t started at s fires in the first frame whose <see cref="Time"/> reaches s + t.
+/// </summary>
+public sealed class Clock
+{
+    public const float FixedStep = 0.02f;
+
+    private double _time;
+    private double _unscaledTime;
+    private float _timeScale = 1f;
+
+    /// <summary>Scaled seconds of the current frame (the fixed step while fixed updates run).</summary>
+    public float DeltaTime => InFixedStep ? FixedStep : FrameDelta;
+
+    public float FrameDelta { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game time in seconds since start (scaled).</summary>
+    public float Time => (float)_time;
+
+    public double TimeExact => _time;
+
+    public float UnscaledTime => (float)_unscaledTime;
+
+    public float FixedDeltaTime => FixedStep;
+
+    public long FixedTicks { get; private set; }
+
+    public double FixedTime => FixedTicks * (double)FixedStep;
+
+    public long FrameCount { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta))
+        {
+            realDelta = 0f;
+        }
+
+        FrameCount++;
+        UnscaledDeltaTime = realDelta;
+        _unscaledTime += realDelta;
+        FrameDelta = realDelta * _timeScale;
+        _time += FrameDelta;
+    }
+
+    /// <summary>Fixed ticks owed by the time reached so far.</summary>
+    internal long TicksDue => (long)Math.Floor((_time + 1e-9) / FixedStep);
+
+    internal void AdvanceTick() => FixedTicks++;
+}

@@ -1,0 +1,509 @@
+using System.Numerics;
+using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Input;
+using PlatoonDash.Engine.Scenes;
+using PlatoonDash.Engine.Services;
+using PlatoonDash.Engine.Settings;
+using PlatoonDash.Engine.Tasks;
+
+namespace PlatoonDash.Engine.Hosting;
+
+/// <summary>
+/// Owns the scene objects, the services components reach (clock, input, random, log, settings, resources)
+/// and the one frame loop that headless runs and the desktop window share.
+/// </summary>
+public sealed class Host
+{
+    private readonly List<Component> _components = new(1024);
+    private readonly List<Component> _startQueue = new(64);
+    private readonly List<SceneObject> _built = new(256);
+    private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new();
+    private readonly List<SceneObject> _destroyQueue = new(64);
+    private readonly Dictionary<Type, IHostSystem> _systems = new();
+    private readonly List<IHostSystem>[] _phaseSystems;
+    private int _buildDepth;
+    private bool _paused;
+
+    public Host(HostOptions options)
+    {
+        Clock = new Clock();
+        Input = new InputState(options.Input);
+        Random = new GameRandom(options.Seed);
+        Log = options.Log ?? new Log(null, null);
+        Settings = options.Settings;
+        Resources = new Resources(options.ContentRoot);
+        Screen = new Screen { Width = options.ScreenWidth, Height = options.ScreenHeight };
+        App = new AppInfo(options.Platform, options.Version, options.DataDirectory);
+        Tasks = new TaskRunner(Clock);
+        Scenes = new SceneManager(this);
+        _phaseSystems = new List<IHostSystem>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < _phaseSystems.Length; i++)
+        {
+            _phaseSystems[i] = new List<IHostSystem>();
+        }
+    }
+
+    public Clock Clock { get; }
+
+    public InputState Input { get; }
+
+    public GameRandom Random { get; }
+
+    public Log Log { get; }
+
+    public ISettingsStore Settings { get; }
+
+    public Resources Resources { get; }
+
+    public Screen Screen { get; }
+
+    public AppInfo App { get; }
+
+    public TaskRunner Tasks { get; }
+
+    public SceneManager Scenes { get; }
+
+    public bool IsPaused => _paused;
+
+    /// <summary>Number of live components (for diagnostics and tests).</summary>
+    public int ComponentCount => _components.Count;
+
+    /// <summary>Runs after every frame; the desktop builds its draw list here.</summary>
+    public event Action? FrameCompleted;
+
+    /// <summary>The subsystem of type T, created and attached on first use.</summary>
+    public T GetSystem<T>()
+        where T : class, IHostSystem, new()
+    {
+        if (_systems.TryGetValue(typeof(T), out IHostSystem? existing))
+        {
+            return (T)existing;
+        }
+
+        var system = new T();
+        _systems[typeof(T)] = system;
+        _phaseSystems[(int)system.Phase].Add(system);
+        system.Attach(this);
+        return system;
+    }
+
+    public T? FindSystem<T>()
+        where T : class, IHostSystem =>
+        _systems.TryGetValue(typeof(T), out IHostSystem? s) ? (T)s : null;
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name, parent is null ? Scenes.TargetScene : null);
+        if (parent is null)
+        {
+            Scenes.TargetScene.Roots.Add(obj);
+        }
+        else
+        {
+            obj.Transform.SetParent(parent, false);
+        }
+
+        if (_buildDepth > 0)
+        {
+            obj.Building = true;
+            _built.Add(obj);
+        }
+
+        return obj;
+    }
+
+    public SceneObject Instantiate(Template template, Transform? parent = null) =>
+        Instantiate(template, parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity, parent);
+
+    /// <summary>Builds a fresh copy of the template at a world place, optionally under a parent.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        BeginBuild();
+        SceneObject obj;
+        try
+        {
+            obj = CreateObject(template.Name, parent);
+            template.Build(obj);
+            obj.Transform.Position = position;
+            obj.Transform.Rotation = rotation;
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        return obj;
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame (or after a delay in game time).</summary>
+    public void Destroy(SceneObject obj, float delaySeconds = 0f)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delaySeconds > 0f)
+        {
+            _timedDestroys.Add((obj, Clock.TimeExact + delaySeconds));
+            return;
+        }
+
+        if (!obj.DestroyPending)
+        {
+            obj.DestroyPending = true;
+            _destroyQueue.Add(obj);
+        }
+    }
+
+    /// <summary>Destroys the object and its children now.</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        bool wasActive = obj.ActiveInHierarchy;
+        DisableTree(obj, wasActive);
+        DestroyTree(obj);
+        obj.Transform.DetachForDestroy();
+        Scenes.RemoveRoot(obj);
+    }
+
+    /// <summary>Moves a root object into the scene that survives scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj) => Scenes.MoveToPersistent(obj.Transform.Root.SceneObject);
+
+    /// <summary>The first component of type T on an active object (or any object), in creation order.</summary>
+    public T? FindFirstOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (Component c in _components)
+        {
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public void FindAllOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        foreach (Component c in _components)
+        {
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    /// <summary>Reports the app losing (true) or regaining (false) focus to every live component.</summary>
+    public void SetAppPaused(bool paused)
+    {
+        if (_paused == paused)
+        {
+            return;
+        }
+
+        _paused = paused;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            Component c = _components[i];
+            if (!c.IsDestroyed && c.Created)
+            {
+                c.OnAppPause(paused);
+            }
+        }
+    }
+
+    /// <summary>
+    /// One frame, always in this order:
+    /// 1 read input; 2 advance scene loads; 3 fixed steps (fixed-step updates, then physics) for every
+    /// tick owed; 4 starts, then per-frame updates; 5 timed tasks and due deferred calls; 6 animation;
+    /// 7 tweens; 8 end-of-frame updates; 9 end-of-frame waits; 10 destroys; 11 frame-end systems and
+    /// <see cref="FrameCompleted"/> (the desktop draws there).
+    /// </summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        Clock.BeginFrame(realDeltaSeconds);
+
+        Input.Read();
+        Scenes.Advance();
+
+        RunStarts();
+        while (Clock.FixedTicks < Clock.TicksDue)
+        {
+            Clock.AdvanceTick();
+            Clock.InFixedStep = true;
+            try
+            {
+                int n = _components.Count;
+                for (int i = 0; i < n; i++)
+                {
+                    Component c = _components[i];
+                    if (c.IsEnabledState && c.Started)
+                    {
+                        c.OnFixedUpdate();
+                    }
+                }
+
+                RunSystems(FramePhase.Physics, Clock.FixedDeltaTime);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+
+        RunStarts();
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = _components[i];
+            if (c.IsEnabledState && c.Started)
+            {
+                c.OnUpdate();
+            }
+        }
+
+        Tasks.RunFrame();
+        RunSystems(FramePhase.Animation, Clock.DeltaTime);
+        RunSystems(FramePhase.Tweens, Clock.DeltaTime);
+
+        count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = _components[i];
+            if (c.IsEnabledState && c.Started)
+            {
+                c.OnLateUpdate();
+            }
+        }
+
+        Tasks.RunEndOfFrame();
+        RunDestroys();
+        RunSystems(FramePhase.FrameEnd, Clock.DeltaTime);
+        FrameCompleted?.Invoke();
+    }
+
+    internal void BeginBuild() => _buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--_buildDepth > 0)
+        {
+            return;
+        }
+
+        // Creation order: every object of the build is created and enabled before anything starts.
+        int i = 0;
+        while (i < _built.Count)
+        {
+            SceneObject obj = _built[i++];
+            obj.Building = false;
+        }
+
+        for (int k = 0; k < _built.Count; k++)
+        {
+            SceneObject obj = _built[k];
+            if (!obj.IsDestroyed)
+            {
+                RefreshObject(obj);
+            }
+        }
+
+        _built.Clear();
+    }
+
+    internal void RegisterComponent(Component component)
+    {
+        _components.Add(component);
+        if (!component.SceneObject.Building)
+        {
+            RefreshComponent(component);
+        }
+    }
+
+    internal void RefreshComponent(Component c)
+    {
+        SceneObject obj = c.SceneObject;
+        if (c.IsDestroyed || obj.Building)
+        {
+            return;
+        }
+
+        bool objActive = obj.ActiveInHierarchy;
+        if (objActive && !c.Created)
+        {
+            c.Created = true;
+            c.OnCreate();
+            if (c.IsDestroyed || obj.IsDestroyed)
+            {
+                return;
+            }
+        }
+
+        bool should = objActive && c.Enabled && c.Created;
+        if (should && !c.IsEnabledState)
+        {
+            c.IsEnabledState = true;
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                _startQueue.Add(c);
+            }
+
+            c.OnEnable();
+        }
+        else if (!should && c.IsEnabledState)
+        {
+            c.IsEnabledState = false;
+            c.OnDisable();
+            if (!objActive)
+            {
+                Tasks.OwnerDeactivated(c);
+            }
+        }
+    }
+
+    internal void OnHierarchyActivityMaybeChanged(SceneObject obj, bool wasActive)
+    {
+        if (obj.Building || wasActive == obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        RefreshTree(obj);
+    }
+
+    private void RefreshObject(SceneObject obj)
+    {
+        List<Component> list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            RefreshComponent(list[i]);
+        }
+    }
+
+    private void RefreshTree(SceneObject obj)
+    {
+        RefreshObject(obj);
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            RefreshTree(t.GetChild(i).SceneObject);
+        }
+    }
+
+    private void RunStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            Component c = _startQueue[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (!c.IsEnabledState)
+            {
+                // Starts later, when enabled again.
+                c.StartQueued = false;
+                continue;
+            }
+
+            c.StartQueued = false;
+            c.Started = true;
+            c.OnStart();
+        }
+
+        _startQueue.Clear();
+    }
+
+    private void RunSystems(FramePhase phase, float dt)
+    {
+        List<IHostSystem> list = _phaseSystems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].Run(dt);
+        }
+    }
+
+    private void RunDestroys()
+    {
+        for (int i = 0; i < _timedDestroys.Count; i++)
+        {
+            (SceneObject obj, double due) = _timedDestroys[i];
+            if (due <= Clock.TimeExact + 1e-9)
+            {
+                _timedDestroys.RemoveAt(i);
+                i--;
+                Destroy(obj);
+            }
+        }
+
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyImmediate(_destroyQueue[i]);
+        }
+
+        if (_destroyQueue.Count > 0)
+        {
+            _destroyQueue.Clear();
+            _components.RemoveAll(static c => c.IsDestroyed);
+        }
+    }
+
+    private void DisableTree(SceneObject obj, bool active)
+    {
+        if (active)
+        {
+            foreach (Component c in obj.Components)
+            {
+                if (c.IsEnabledState)
+                {
+                    c.IsEnabledState = false;
+                    c.OnDisable();
+                }
+            }
+        }
+
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            SceneObject child = t.GetChild(i).SceneObject;
+            DisableTree(child, active && child.ActiveSelf);
+        }
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            DestroyTree(t.GetChild(i).SceneObject);
+        }
+
+        foreach (Component c in obj.Components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            bool created = c.Created;
+            c.IsDestroyed = true;
+            Tasks.OwnerDestroyed(c);
+            if (created)
+            {
+                c.OnDestroy();
+            }
+        }
+
+        obj.IsDestroyed = true;
+    }
+}

@@ -1,0 +1,29 @@
+using PlatoonDash.Engine.Input;
+using PlatoonDash.Engine.Services;
+using PlatoonDash.Engine.Settings;
+
+namespace PlatoonDash.Engine.Hosting;
+
+/// <summary>The pieces a host is assembled from; headless and desktop runs differ only here.</summary>
+public sealed class HostOptions
+{
+    public IInputSource Input { get; init; } = new ScriptedInput();
+
+    public ISettingsStore Settings { get; init; } = new MemorySettingsStore();
+
+    public Log? Log { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    public string ContentRoot { get; init; } = Resources.DefaultContentRoot;
+
+    public string? DataDirectory { get; init; }
+
+    public string Version { get; init; } = "1.0.0";
+
+    public string Platform { get; init; } = AppInfo.DefaultPlatform;
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+}

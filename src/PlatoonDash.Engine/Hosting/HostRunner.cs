@@ -1,0 +1,44 @@
+namespace PlatoonDash.Engine.Hosting;
+
+/// <summary>Drives a host with a manual clock: step frames, or run until a condition holds within a limit.</summary>
+public sealed class HostRunner
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public HostRunner(Host host, float frameTime = DefaultFrameTime)
+    {
+        Host = host;
+        FrameTime = frameTime;
+    }
+
+    public Host Host { get; }
+
+    public float FrameTime { get; set; }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Frame(FrameTime);
+        }
+    }
+
+    /// <summary>Steps frames for about the given game seconds.</summary>
+    public void RunFor(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f)));
+
+    /// <summary>Steps until the condition holds; throws <see cref="TimeoutException"/> after maxSeconds of frame time.</summary>
+    public void RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        double elapsed = 0;
+        while (!condition())
+        {
+            if (elapsed >= maxSeconds)
+            {
+                throw new TimeoutException($"Condition not met within {maxSeconds} s of game time.");
+            }
+
+            Host.Frame(FrameTime);
+            elapsed += FrameTime;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace PlatoonDash.Engine.Input;
+
+/// <summary>Where pointer and keyboard state come from: the real mouse and keyboard, or a script.</summary>
+public interface IInputSource
+{
+    /// <summary>Pointer position in window pixels, origin at the top left.</summary>
+    Vector2 PointerPosition { get; }
+
+    bool PointerHeld { get; }
+
+    bool IsKeyHeld(Key key);
+
+    /// <summary>Called once at the start of every frame before the state is read.</summary>
+    void Poll();
+}

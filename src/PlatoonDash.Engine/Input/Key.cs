@@ -1,0 +1,22 @@
+namespace PlatoonDash.Engine.Input;
+
+/// <summary>The keys the game reads.</summary>
+public enum Key
+{
+    None,
+    Left,
+    Right,
+    Up,
+    Down,
+    A,
+    D,
+    M,
+    P,
+    R,
+    Space,
+    Enter,
+    Escape,
+    F9,
+    F11,
+    Count,
+}

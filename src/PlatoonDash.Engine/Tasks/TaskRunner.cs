@@ -1,0 +1,310 @@
+using System.Collections;
+using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
+
+namespace PlatoonDash.Engine.Tasks;
+
+/// <summary>Runs timed tasks (iterators) and deferred calls on the main loop, in game time.</summary>
+public sealed class TaskRunner
+{
+    private readonly Clock _clock;
+    private readonly List<RunningTask> _tasks = new();
+    private readonly List<RunningTask> _endOfFrame = new();
+    private readonly List<Deferred> _deferred = new();
+    private long _nextId;
+
+    internal TaskRunner(Clock clock)
+    {
+        _clock = clock;
+    }
+
+    public int RunningCount => _tasks.Count + _endOfFrame.Count;
+
+    public TaskHandle Start(Component owner, IEnumerator routine)
+    {
+        var task = new RunningTask(++_nextId, owner, routine);
+        _tasks.Add(task);
+        Advance(task);
+        return new TaskHandle(task.Id);
+    }
+
+    public bool IsRunning(TaskHandle handle)
+    {
+        if (handle.IsNone)
+        {
+            return false;
+        }
+
+        foreach (RunningTask t in _tasks)
+        {
+            if (t.Id == handle.Id && !t.Done)
+            {
+                return true;
+            }
+        }
+
+        foreach (RunningTask t in _endOfFrame)
+        {
+            if (t.Id == handle.Id && !t.Done)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void Stop(TaskHandle handle)
+    {
+        if (handle.IsNone)
+        {
+            return;
+        }
+
+        foreach (RunningTask t in _tasks)
+        {
+            if (t.Id == handle.Id)
+            {
+                t.Done = true;
+            }
+        }
+
+        foreach (RunningTask t in _endOfFrame)
+        {
+            if (t.Id == handle.Id)
+            {
+                t.Done = true;
+            }
+        }
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (RunningTask t in _tasks)
+        {
+            if (t.Owner == owner)
+            {
+                t.Done = true;
+            }
+        }
+
+        foreach (RunningTask t in _endOfFrame)
+        {
+            if (t.Owner == owner)
+            {
+                t.Done = true;
+            }
+        }
+    }
+
+    public void Defer(Component owner, Action action, float delaySeconds) =>
+        _deferred.Add(new Deferred(owner, action, _clock.TimeExact + Math.Max(0f, delaySeconds)));
+
+    public void CancelDeferred(Component owner, Action? action)
+    {
+        for (int i = _deferred.Count - 1; i >= 0; i--)
+        {
+            Deferred d = _deferred[i];
+            if (d.Owner == owner && (action is null || d.Action.Equals(action)))
+            {
+                _deferred.RemoveAt(i);
+            }
+        }
+    }
+
+    public bool IsDeferred(Component owner, Action action)
+    {
+        foreach (Deferred d in _deferred)
+        {
+            if (d.Owner == owner && d.Action.Equals(action))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Resumes every task whose wait is over, then runs the due deferred calls.</summary>
+    internal void RunFrame()
+    {
+        int count = _tasks.Count;
+        for (int i = 0; i < count && i < _tasks.Count; i++)
+        {
+            RunningTask t = _tasks[i];
+            if (t.Done || t.AtEndOfFrame || t.StartFrame == _clock.FrameCount)
+            {
+                continue;
+            }
+
+            if (t.Until > _clock.TimeExact + 1e-9)
+            {
+                continue;
+            }
+
+            if (t.While is not null)
+            {
+                if (t.While())
+                {
+                    continue;
+                }
+
+                t.While = null;
+            }
+
+            Advance(t);
+        }
+
+        _tasks.RemoveAll(static t => t.Done);
+
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            Deferred d = _deferred[i];
+            if (d.Due > _clock.TimeExact + 1e-9)
+            {
+                continue;
+            }
+
+            _deferred.RemoveAt(i);
+            i--;
+            if (!d.Owner.IsDestroyed)
+            {
+                d.Action();
+            }
+        }
+    }
+
+    /// <summary>Resumes the tasks that waited for the end of this frame.</summary>
+    internal void RunEndOfFrame()
+    {
+        if (_endOfFrame.Count == 0)
+        {
+            return;
+        }
+
+        int count = _endOfFrame.Count;
+        for (int i = 0; i < count; i++)
+        {
+            RunningTask t = _endOfFrame[i];
+            if (t.Done)
+            {
+                continue;
+            }
+
+            t.AtEndOfFrame = false;
+            Advance(t);
+        }
+
+        _endOfFrame.RemoveRange(0, count);
+        _tasks.RemoveAll(static t => t.Done);
+    }
+
+    internal void OwnerDeactivated(Component owner)
+    {
+        StopAll(owner);
+    }
+
+    internal void OwnerDestroyed(Component owner)
+    {
+        StopAll(owner);
+        CancelDeferred(owner, null);
+    }
+
+    private void Advance(RunningTask task)
+    {
+        while (true)
+        {
+            if (task.Done || task.Owner.IsDestroyed)
+            {
+                task.Done = true;
+                return;
+            }
+
+            IEnumerator top = task.Stack[^1];
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch
+            {
+                task.Done = true;
+                throw;
+            }
+
+            if (task.Done)
+            {
+                return;
+            }
+
+            if (!moved)
+            {
+                task.Stack.RemoveAt(task.Stack.Count - 1);
+                if (task.Stack.Count == 0)
+                {
+                    task.Done = true;
+                    return;
+                }
+
+                continue;
+            }
+
+            task.StartFrame = _clock.FrameCount;
+            task.Until = double.NegativeInfinity;
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case Wait.SecondsWait s:
+                    task.Until = _clock.TimeExact + s.Duration;
+                    task.StartFrame = -1;
+                    return;
+                case Wait.WhileWait w:
+                    if (!w.Condition())
+                    {
+                        continue;
+                    }
+
+                    task.While = w.Condition;
+                    return;
+                case Wait.EndOfFrameWait:
+                    task.AtEndOfFrame = true;
+                    _endOfFrame.Add(task);
+                    return;
+                case IEnumerator nested:
+                    task.Stack.Add(nested);
+                    continue;
+                default:
+                    return;
+            }
+        }
+    }
+
+    private sealed class RunningTask
+    {
+        public RunningTask(long id, Component owner, IEnumerator routine)
+        {
+            Id = id;
+            Owner = owner;
+            Stack.Add(routine);
+        }
+
+        public long Id { get; }
+
+        public Component Owner { get; }
+
+        public List<IEnumerator> Stack { get; } = new(2);
+
+        public bool Done { get; set; }
+
+        public bool AtEndOfFrame { get; set; }
+
+        public long StartFrame { get; set; }
+
+        public double Until { get; set; } = double.NegativeInfinity;
+
+        public Func<bool>? While { get; set; }
+    }
+
+    private readonly record struct Deferred(Component Owner, Action Action, double Due);
+}
