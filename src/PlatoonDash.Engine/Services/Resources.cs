@@ -20,6 +20,21 @@ public sealed class Resources
     public T? Load<T>(string path)
         where T : class => _registered.TryGetValue(path, out object? r) ? r as T : null;
 
+    /// <summary>The first registered resource of type T, in registration order, or null.</summary>
+    public T? FindFirstOfType<T>()
+        where T : class
+    {
+        foreach (object r in _registered.Values)
+        {
+            if (r is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The text of the file at <paramref name="path"/> plus <paramref name="extension"/>, or null when there is none.</summary>
     public string? LoadText(string path, string extension)
     {

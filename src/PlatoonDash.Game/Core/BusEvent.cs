@@ -1,0 +1,77 @@
+using PlatoonDash.Engine.Core;
+
+namespace PlatoonDash.Game.Core;
+
+/// <summary>
+/// One named event of the bus: its listeners in registration order, each with the component or scene
+/// object it belongs to. Publishing skips listeners whose owner has been destroyed; their registration stays.
+/// The listener array is replaced on every change, so publishing walks a fixed snapshot without allocating
+/// and a listener added or removed while the event runs takes effect from the next publish.
+/// </summary>
+internal sealed class BusEvent
+{
+    private Listener[] _listeners = [];
+
+    public int Count => _listeners.Length;
+
+    public void Add(Action callback, Component? ownerComponent, SceneObject? ownerObject)
+    {
+        Listener[] old = _listeners;
+        var next = new Listener[old.Length + 1];
+        Array.Copy(old, next, old.Length);
+        next[old.Length] = new Listener(callback, ownerComponent, ownerObject);
+        _listeners = next;
+    }
+
+    /// <summary>Removes the most recent registration of an equal callback, if any.</summary>
+    public void Remove(Action callback)
+    {
+        Listener[] old = _listeners;
+        for (int i = old.Length - 1; i >= 0; i--)
+        {
+            if (!old[i].Callback.Equals(callback))
+            {
+                continue;
+            }
+
+            var next = new Listener[old.Length - 1];
+            Array.Copy(old, 0, next, 0, i);
+            Array.Copy(old, i + 1, next, i, old.Length - i - 1);
+            _listeners = next;
+            return;
+        }
+    }
+
+    public void Invoke()
+    {
+        Listener[] snapshot = _listeners;
+        for (int i = 0; i < snapshot.Length; i++)
+        {
+            ref readonly Listener l = ref snapshot[i];
+            if (l.IsLive)
+            {
+                l.Callback();
+            }
+        }
+    }
+
+    private readonly struct Listener
+    {
+        public Listener(Action callback, Component? ownerComponent, SceneObject? ownerObject)
+        {
+            Callback = callback;
+            OwnerComponent = ownerComponent;
+            OwnerObject = ownerObject;
+        }
+
+        public Action Callback { get; }
+
+        public Component? OwnerComponent { get; }
+
+        public SceneObject? OwnerObject { get; }
+
+        /// <summary>A listener without an owner always runs.</summary>
+        public bool IsLive =>
+            (OwnerComponent is null || !OwnerComponent.IsDestroyed) && (OwnerObject is null || !OwnerObject.IsDestroyed);
+    }
+}

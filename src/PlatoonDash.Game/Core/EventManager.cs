@@ -1,0 +1,143 @@
+using PlatoonDash.Engine.Core;
+
+namespace PlatoonDash.Game.Core;
+
+/// <summary>
+/// The process-wide bus of argument-less named events, plus a queue of one-shot callbacks that run at the
+/// bus's next per-frame update. The first bus created wins and survives scene loads; a later one destroys
+/// its whole scene object as soon as it is created.
+/// <para>
+/// Listeners register when their object is created and never unregister, so each listener remembers the
+/// component or scene object it belongs to and is skipped once that owner is destroyed.
+/// <see cref="StartListening(string, Action)"/> takes the owner from the callback's target (a method of a
+/// component, or a lambda that only uses <c>this</c> of one); a lambda that captures locals has no such
+/// target, so pass its owner through <see cref="StartListening(string, Action, Component)"/>. A listener
+/// without any owner always runs.
+/// </para>
+/// </summary>
+public sealed class EventManager : Component
+{
+    private static EventManager? m_Instance;
+
+    private readonly object _gate = new();
+    private readonly Queue<Action> eventStack = new();
+    private Dictionary<string, BusEvent>? eventDictionary;
+
+    /// <summary>The live bus, or none; it neither searches nor creates.</summary>
+    public static EventManager? Instance => Volatile.Read(ref m_Instance);
+
+    /// <summary>Adds a listener owned by the callback's target when that is a component or scene object.</summary>
+    public static void StartListening(string eventName, Action listener) =>
+        Register(eventName, listener, listener?.Target as Component, listener?.Target as SceneObject);
+
+    /// <summary>Adds a listener that is skipped once <paramref name="owner"/> has been destroyed.</summary>
+    public static void StartListening(string eventName, Action listener, Component owner) =>
+        Register(eventName, listener, owner, null);
+
+    /// <summary>Adds a listener that is skipped once <paramref name="owner"/> has been destroyed.</summary>
+    public static void StartListening(string eventName, Action listener, SceneObject owner) =>
+        Register(eventName, listener, null, owner);
+
+    public static void StopListening(string eventName, Action listener)
+    {
+        EventManager? bus = LiveBus();
+        if (bus is null || listener is null)
+        {
+            return;
+        }
+
+        if (bus.eventDictionary!.TryGetValue(eventName, out BusEvent? evt))
+        {
+            evt.Remove(listener);
+        }
+    }
+
+    /// <summary>Runs the listeners of <paramref name="eventName"/> now; an unregistered name does nothing.</summary>
+    public static void TriggerEvent(string eventName)
+    {
+        EventManager? bus = LiveBus();
+        if (bus is not null && bus.eventDictionary!.TryGetValue(eventName, out BusEvent? evt))
+        {
+            evt.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Queues a callback for the bus's next per-frame update. Safe from any thread: outside services hand
+    /// their callbacks to the main loop through here. Without a live bus the callback is dropped.
+    /// </summary>
+    public static void AddEventNextFrame(Action? listener)
+    {
+        EventManager? bus = LiveBus();
+        if (bus is null || listener is null)
+        {
+            return;
+        }
+
+        lock (bus._gate)
+        {
+            bus.eventStack.Enqueue(listener);
+        }
+    }
+
+    internal static void ResetInstance() => Volatile.Write(ref m_Instance, null);
+
+    protected override void OnCreate()
+    {
+        if (LiveBus() is { } live && live != this)
+        {
+            Host.DestroyImmediate(SceneObject);
+            return;
+        }
+
+        Volatile.Write(ref m_Instance, this);
+        Init();
+        Host.KeepAcrossLoads(SceneObject);
+    }
+
+    /// <summary>
+    /// Runs queued callbacks in queue order, each once. The lock is held only to take the next entry, so
+    /// a callback may queue more, and those run in this same drain.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        while (true)
+        {
+            Action? next;
+            lock (_gate)
+            {
+                if (!eventStack.TryDequeue(out next))
+                {
+                    return;
+                }
+            }
+
+            next();
+        }
+    }
+
+    private static EventManager? LiveBus()
+    {
+        EventManager? bus = Volatile.Read(ref m_Instance);
+        return bus.IsAlive() ? bus : null;
+    }
+
+    private static void Register(string eventName, Action listener, Component? ownerComponent, SceneObject? ownerObject)
+    {
+        EventManager? bus = LiveBus();
+        if (bus is null || listener is null)
+        {
+            return;
+        }
+
+        if (!bus.eventDictionary!.TryGetValue(eventName, out BusEvent? evt))
+        {
+            evt = new BusEvent();
+            bus.eventDictionary.Add(eventName, evt);
+        }
+
+        evt.Add(listener, ownerComponent, ownerObject);
+    }
+
+    private void Init() => eventDictionary ??= new Dictionary<string, BusEvent>(StringComparer.Ordinal);
+}

@@ -1,0 +1,24 @@
+using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Game.Core;
+
+namespace PlatoonDash.Game.Tests.Core;
+
+/// <summary>A bare host with the game's process-wide lookups reset, as a boot does.</summary>
+internal sealed class CoreHost
+{
+    public CoreHost()
+    {
+        Host = new Host(new HostOptions());
+        CoreServices.Reset(Host);
+        Runner = new HostRunner(Host);
+    }
+
+    public Host Host { get; }
+
+    public HostRunner Runner { get; }
+
+    public EventManager AddBus(string name = "EventManager") => Host.CreateObject(name).AddComponent<EventManager>();
+
+    public SceneObject Object(string name) => Host.CreateObject(name);
+}
