@@ -16,8 +16,6 @@ public static class CoreServices
     /// <summary>The host that static lookups create objects in.</summary>
     public static Host Host => s_host ?? throw new InvalidOperationException("No host has booted: call CoreServices.Reset first.");
 
-    public static bool HasHost => s_host is not null;
-
     /// <summary>Forgets every pool, the bus and every cached singleton, and makes <paramref name="host"/> current.</summary>
     public static void Reset(Host host)
     {
