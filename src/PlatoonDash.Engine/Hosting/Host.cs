@@ -23,6 +23,7 @@ public sealed class Host
     private readonly List<IHostSystem>[] _phaseSystems;
     private int _buildDepth;
     private bool _paused;
+    private bool _compactPending;
 
     public Host(HostOptions options)
     {
@@ -167,6 +168,7 @@ public sealed class Host
         bool wasActive = obj.ActiveInHierarchy;
         DisableTree(obj, wasActive);
         DestroyTree(obj);
+        _compactPending = true;
         obj.Transform.DetachForDestroy();
         Scenes.RemoveRoot(obj);
     }
@@ -451,9 +453,10 @@ public sealed class Host
             DestroyImmediate(_destroyQueue[i]);
         }
 
-        if (_destroyQueue.Count > 0)
+        _destroyQueue.Clear();
+        if (_compactPending)
         {
-            _destroyQueue.Clear();
+            _compactPending = false;
             _components.RemoveAll(static c => c.IsDestroyed);
         }
     }
