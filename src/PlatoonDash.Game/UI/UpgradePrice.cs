@@ -1,0 +1,17 @@
+namespace PlatoonDash.Game.UI;
+
+/// <summary>The coin price of the next level of an upgrade; the same rule for all three upgrades.</summary>
+public static class UpgradePrice
+{
+    private const float Exponent = 1.3f;
+
+    /// <summary>
+    /// 50 × round(10 × level^1.3), worked in single precision with ties to the even integer, so the
+    /// prices are the same on every machine: 500, 1250, 2100, 3050, 4050 … 10000 at level 10.
+    /// </summary>
+    public static int Of(int level)
+    {
+        float steps = 10f * MathF.Pow(level, Exponent);
+        return (int)MathF.Round(steps, MidpointRounding.ToEven) * 50;
+    }
+}
