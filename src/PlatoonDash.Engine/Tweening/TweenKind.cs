@@ -1,0 +1,21 @@
+namespace PlatoonDash.Engine.Tweening;
+
+/// <summary>What a tween reads and writes each step.</summary>
+internal enum TweenKind
+{
+    Position,
+    PositionX,
+    PositionY,
+    PositionZ,
+    LocalPosition,
+    LocalPositionX,
+    LocalPositionY,
+    LocalPositionZ,
+    LocalScale,
+    Rotation,
+    LocalRotation,
+    Float,
+    Int,
+    Color,
+    ColorAlpha,
+}
