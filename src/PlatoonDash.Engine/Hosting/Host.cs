@@ -1,4 +1,5 @@
 using System.Numerics;
+using PlatoonDash.Engine.Audio;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Scenes;
@@ -32,6 +33,7 @@ public sealed class Host
         Random = new GameRandom(options.Seed);
         Log = options.Log ?? new Log(null, null);
         Settings = options.Settings;
+        Audio = options.Audio;
         Resources = new Resources(options.ContentRoot);
         Screen = new Screen { Width = options.ScreenWidth, Height = options.ScreenHeight };
         App = new AppInfo(options.Platform, options.Version, options.DataDirectory);
@@ -53,6 +55,8 @@ public sealed class Host
     public Log Log { get; }
 
     public ISettingsStore Settings { get; }
+
+    public IAudioDevice Audio { get; }
 
     public Resources Resources { get; }
 

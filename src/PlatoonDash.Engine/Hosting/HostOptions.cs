@@ -1,3 +1,4 @@
+using PlatoonDash.Engine.Audio;
 using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
@@ -12,6 +13,9 @@ public sealed class HostOptions
     public ISettingsStore Settings { get; init; } = new MemorySettingsStore();
 
     public Log? Log { get; init; }
+
+    /// <summary>Sound output; silent (and recording) unless the desktop supplies its device.</summary>
+    public IAudioDevice Audio { get; init; } = new SilentAudioDevice();
 
     public ulong Seed { get; init; } = 1;
 
