@@ -120,11 +120,15 @@ public sealed class TweenSystem : IHostSystem
         return Add(t);
     }
 
-    /// <summary>Stops every tween on this object's transform or linked to it; returns how many were stopped.</summary>
+    /// <summary>
+    /// Stops every tween on this object's transform or linked to it; returns how many were stopped. Tweens
+    /// that completion callbacks start meanwhile keep running.
+    /// </summary>
     public int StopAll(SceneObject owner, bool complete = false)
     {
         int n = 0;
-        for (int i = 0; i < _active.Count; i++)
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
         {
             TweenInstance t = _active[i];
             if (!t.Finished && (t.Link == owner || (t.Target is not null && t.Target.SceneObject == owner)))
