@@ -1,0 +1,19 @@
+namespace PlatoonDash.Engine.Animation;
+
+public enum AnimatorConditionMode
+{
+    /// <summary>The bool is true.</summary>
+    If,
+
+    /// <summary>The bool is false.</summary>
+    IfNot,
+
+    /// <summary>The trigger is set; taking the transition clears it.</summary>
+    Trigger,
+
+    /// <summary>The float is above the threshold.</summary>
+    Greater,
+
+    /// <summary>The float is below the threshold.</summary>
+    Less,
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace PlatoonDash.Engine.Physics;
+
+/// <summary>
+/// Uniform grid over world space, hashed into a bucket table, rebuilt every step with a counting sort.
+/// A shape goes into every cell its bounds touch; a pair is reported once, from the lowest cell the two
+/// share. Shapes spanning too many cells are tested against everything instead.
+/// </summary>
+internal sealed class BroadPhase
+{
+    private const int MaxCellsPerShape = 64;
+
+    private Entry[] _entries = new Entry[256];
+    private Entry[] _sorted = new Entry[256];
+    private int _entryCount;
+    private int[] _bucketStart = new int[257];
+    private int[] _bucketFill = new int[256];
+    private int _bucketMask = 255;
+    private CellRange[] _ranges = new CellRange[64];
+    private bool[] _isOversized = new bool[64];
+    private int[] _oversized = new int[16];
+    private int _oversizedCount;
+    private Candidate[] _candidates = new Candidate[256];
+
+    public float CellSize { get; set; } = 4f;
+
+    public int CandidateCount { get; private set; }
+
+    public ReadOnlySpan<Candidate> Candidates => _candidates.AsSpan(0, CandidateCount);
+
+    /// <summary>Collects every pair whose bounds overlap and whose layers, trigger flags and objects allow a contact.</summary>
+    public void Collect(ReadOnlySpan<WorldShape> shapes, ReadOnlySpan<PairInfo> info, uint[] layerMatrix, bool bruteForce)
+    {
+        CandidateCount = 0;
+        _entryCount = 0;
+        _oversizedCount = 0;
+        int count = shapes.Length;
+        if (_ranges.Length < count)
+        {
+            _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
+            _isOversized = new bool[_ranges.Length];
+        }
+
+        float inv = 1f / MathF.Max(CellSize, 1e-3f);
+        for (int i = 0; i < count; i++)
+        {
+            _isOversized[i] = false;
+            if (bruteForce || !AddToGrid(i, shapes[i], inv))
+            {
+                if (_oversizedCount == _oversized.Length)
+                {
+                    Array.Resize(ref _oversized, _oversized.Length * 2);
+                }
+
+                _oversized[_oversizedCount++] = i;
+                _isOversized[i] = true;
+            }
+        }
+
+        SortIntoBuckets();
+        CollectFromBuckets(shapes, info, layerMatrix);
+        CollectOversized(shapes, info, layerMatrix);
+    }
+
+    internal static bool MayPair(in PairInfo a, in PairInfo b, uint[] layerMatrix) =>
+        (a.IsTrigger || b.IsTrigger)
+        && a.ObjectId != b.ObjectId
+        && a.Layer >= 0 && b.Layer >= 0
+        && (layerMatrix[a.Layer] & (1u << b.Layer)) != 0;
+
+    private bool AddToGrid(int index, in WorldShape shape, float inv)
+    {
+        Vector3 lo = shape.Min * inv;
+        Vector3 hi = shape.Max * inv;
+        if (!float.IsFinite(lo.X + lo.Y + lo.Z + hi.X + hi.Y + hi.Z))
+        {
+            return false;
+        }
+
+        var range = new CellRange(Cell(lo.X), Cell(lo.Y), Cell(lo.Z), Cell(hi.X), Cell(hi.Y), Cell(hi.Z));
+        long cells = (long)(range.X1 - range.X0 + 1) * (range.Y1 - range.Y0 + 1) * (range.Z1 - range.Z0 + 1);
+        if (cells > MaxCellsPerShape)
+        {
+            return false;
+        }
+
+        _ranges[index] = range;
+        if (_entries.Length < _entryCount + (int)cells)
+        {
+            Array.Resize(ref _entries, Math.Max(_entryCount + (int)cells, _entries.Length * 2));
+        }
+
+        for (int x = range.X0; x <= range.X1; x++)
+        {
+            for (int y = range.Y0; y <= range.Y1; y++)
+            {
+                for (int z = range.Z0; z <= range.Z1; z++)
+                {
+                    _entries[_entryCount++] = new Entry(x, y, z, index);
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v), -1e9f, 1e9f);
+
+    private void SortIntoBuckets()
+    {
+        int wanted = 256;
+        while (wanted < _entryCount * 2)
+        {
+            wanted <<= 1;
+        }
+
+        if (wanted > _bucketFill.Length)
+        {
+            _bucketFill = new int[wanted];
+            _bucketStart = new int[wanted + 1];
+        }
+
+        _bucketMask = wanted - 1;
+        if (_sorted.Length < _entryCount)
+        {
+            _sorted = new Entry[_entries.Length];
+        }
+
+        Array.Clear(_bucketStart, 0, wanted + 1);
+        for (int i = 0; i < _entryCount; i++)
+        {
+            ref Entry e = ref _entries[i];
+            e.Bucket = Hash(e.X, e.Y, e.Z) & _bucketMask;
+            _bucketStart[e.Bucket + 1]++;
+        }
+
+        for (int b = 0; b < wanted; b++)
+        {
+            _bucketStart[b + 1] += _bucketStart[b];
+            _bucketFill[b] = _bucketStart[b];
+        }
+
+        for (int i = 0; i < _entryCount; i++)
+        {
+            _sorted[_bucketFill[_entries[i].Bucket]++] = _entries[i];
+        }
+    }
+
+    private void CollectFromBuckets(ReadOnlySpan<WorldShape> shapes, ReadOnlySpan<PairInfo> info, uint[] layerMatrix)
+    {
+        int buckets = _bucketMask + 1;
+        for (int b = 0; b < buckets; b++)
+        {
+            int start = _bucketStart[b];
+            int end = _bucketStart[b + 1];
+            for (int i = start; i < end - 1; i++)
+            {
+                ref Entry ei = ref _sorted[i];
+                for (int j = i + 1; j < end; j++)
+                {
+                    ref Entry ej = ref _sorted[j];
+                    if (ei.X != ej.X || ei.Y != ej.Y || ei.Z != ej.Z)
+                    {
+                        continue;
+                    }
+
+                    int a = ei.Index;
+                    int c = ej.Index;
+                    ref CellRange ra = ref _ranges[a];
+                    ref CellRange rc = ref _ranges[c];
+                    // Only the lowest shared cell reports the pair.
+                    if (ei.X != Math.Max(ra.X0, rc.X0) || ei.Y != Math.Max(ra.Y0, rc.Y0) || ei.Z != Math.Max(ra.Z0, rc.Z0))
+                    {
+                        continue;
+                    }
+
+                    TryAdd(a, c, shapes, info, layerMatrix);
+                }
+            }
+        }
+    }
+
+    private void CollectOversized(ReadOnlySpan<WorldShape> shapes, ReadOnlySpan<PairInfo> info, uint[] layerMatrix)
+    {
+        for (int k = 0; k < _oversizedCount; k++)
+        {
+            int o = _oversized[k];
+            for (int i = 0; i < shapes.Length; i++)
+            {
+                // Pairs of two oversized shapes are taken once, from the lower index.
+                if (i == o || (_isOversized[i] && i < o))
+                {
+                    continue;
+                }
+
+                TryAdd(o, i, shapes, info, layerMatrix);
+            }
+        }
+    }
+
+    private void TryAdd(int a, int b, ReadOnlySpan<WorldShape> shapes, ReadOnlySpan<PairInfo> info, uint[] layerMatrix)
+    {
+        if (!MayPair(info[a], info[b], layerMatrix) || !shapes[a].BoundsOverlap(shapes[b]))
+        {
+            return;
+        }
+
+        if (CandidateCount == _candidates.Length)
+        {
+            Array.Resize(ref _candidates, _candidates.Length * 2);
+        }
+
+        _candidates[CandidateCount++] = new Candidate(a, b);
+    }
+
+    private static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
+
+    internal readonly record struct Candidate(int A, int B);
+
+    private struct Entry(int x, int y, int z, int index)
+    {
+        public readonly int X = x;
+        public readonly int Y = y;
+        public readonly int Z = z;
+        public readonly int Index = index;
+        public int Bucket;
+    }
+
+    private readonly record struct CellRange(int X0, int Y0, int Z0, int X1, int Y1, int Z1);
+}
+
+/// <summary>What the pair filter needs to know of a collider.</summary>
+internal readonly record struct PairInfo(int Layer, bool IsTrigger, int ObjectId);

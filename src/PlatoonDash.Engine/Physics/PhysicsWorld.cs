@@ -1,0 +1,320 @@
+using System.Numerics;
+using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
+
+namespace PlatoonDash.Engine.Physics;
+
+/// <summary>
+/// Rigid bodies, colliders, the layer collision matrix, trigger contacts and sphere queries.
+/// Runs after the fixed-step updates of every tick: first it integrates the velocities of the
+/// non-kinematic bodies, then it tests every pair of enabled colliders from their current transforms,
+/// so objects moved by their transforms get contacts too.
+/// <para>
+/// A pair reports a contact when at least one of the two is a trigger, their objects differ and the
+/// matrix lets their layers collide; two solid colliders never report. No rigid body is needed on either
+/// side, so colliders that stand still and overlap each other report too: keep such static pieces on
+/// layers that do not collide with each other. A contact is delivered once when the overlap begins,
+/// through <see cref="Component.OnTriggerEnter"/> of every enabled component of both objects (and of the
+/// object carrying the rigid body, when that is a parent). Pairs are handled one at a time, in the order
+/// the colliders were registered, and both colliders are checked again before every call, so an earlier
+/// contact can switch a later one off. A collider that is disabled and enabled again starts afresh: an
+/// overlap it is still in counts as a new one.
+/// </para>
+/// </summary>
+public sealed class PhysicsWorld : IHostSystem
+{
+    private readonly List<Collider> _colliders = new(256);
+    private readonly List<Rigidbody> _bodies = new(128);
+    private readonly uint[] _layerMatrix = new uint[LayerMask.LayerCount];
+    private readonly BroadPhase _broadPhase = new();
+    private HashSet<ulong> _previous = new(256);
+    private HashSet<ulong> _current = new(256);
+    private WorldShape[] _shapes = new WorldShape[256];
+    private PairInfo[] _info = new PairInfo[256];
+    private Contact[] _contacts = new Contact[64];
+    private int _contactCount;
+    private int _nextSerial;
+
+    public PhysicsWorld()
+    {
+        Array.Fill(_layerMatrix, uint.MaxValue);
+    }
+
+    public FramePhase Phase => FramePhase.Physics;
+
+    public Host? Host { get; private set; }
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Edge length of the broad-phase grid cells, in world units.</summary>
+    public float CellSize
+    {
+        get => _broadPhase.CellSize;
+        set => _broadPhase.CellSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "Cell size must be positive.");
+    }
+
+    /// <summary>Enabled colliders on active objects.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Contacts begun in the last step (for diagnostics).</summary>
+    public int LastStepContactCount => _contactCount;
+
+    /// <summary>Tests every pair against every other instead of using the grid (to check the grid against).</summary>
+    internal bool BruteForce { get; set; }
+
+    public void Attach(Host host) => Host = host;
+
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        if (collide)
+        {
+            _layerMatrix[layerA] |= 1u << layerB;
+            _layerMatrix[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _layerMatrix[layerA] &= ~(1u << layerB);
+            _layerMatrix[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => SetLayerCollision(layerA, layerB, !ignore);
+
+    public bool GetLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        return (_layerMatrix[layerA] & (1u << layerB)) != 0;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the enabled colliders on the masked layers whose shapes, as their
+    /// transforms stand now, touch the sphere; returns how many were written (at most the buffer's length).
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = LayerMask.All, bool includeTriggers = true)
+    {
+        WorldShape.Sphere(center, MathF.Abs(radius), out WorldShape query);
+        int found = 0;
+        for (int i = 0; i < _colliders.Count && found < results.Length; i++)
+        {
+            Collider c = _colliders[i];
+            if ((layerMask & LayerMask.Of(c.SceneObject.Layer)) == 0 || (!includeTriggers && c.IsTrigger) || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.ComputeShape(out WorldShape shape);
+            if (Overlap.Test(query, shape))
+            {
+                results[found++] = c;
+            }
+        }
+
+        return found;
+    }
+
+    public void Run(float deltaTime)
+    {
+        _contactCount = 0;
+        Integrate(deltaTime);
+        FindContacts();
+        DeliverContacts();
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.PhysicsIndex >= 0)
+        {
+            return;
+        }
+
+        collider.PhysicsSerial = ++_nextSerial;
+        collider.PhysicsIndex = _colliders.Count;
+        _colliders.Add(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        int index = collider.PhysicsIndex;
+        if (index < 0)
+        {
+            return;
+        }
+
+        int last = _colliders.Count - 1;
+        Collider moved = _colliders[last];
+        _colliders[index] = moved;
+        moved.PhysicsIndex = index;
+        _colliders.RemoveAt(last);
+        collider.PhysicsIndex = -1;
+        collider.PhysicsSerial = 0;
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        if (body.PhysicsIndex >= 0)
+        {
+            return;
+        }
+
+        body.PhysicsIndex = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        int index = body.PhysicsIndex;
+        if (index < 0)
+        {
+            return;
+        }
+
+        int last = _bodies.Count - 1;
+        Rigidbody moved = _bodies[last];
+        _bodies[index] = moved;
+        moved.PhysicsIndex = index;
+        _bodies.RemoveAt(last);
+        body.PhysicsIndex = -1;
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer >= LayerMask.LayerCount)
+        {
+            throw new ArgumentOutOfRangeException(name, layer, "Layers are 0 to 31.");
+        }
+    }
+
+    private static ulong Key(int serialA, int serialB) =>
+        serialA < serialB ? ((ulong)(uint)serialA << 32) | (uint)serialB : ((ulong)(uint)serialB << 32) | (uint)serialA;
+
+    private static bool StillValid(Collider c, int serial) => c.PhysicsSerial == serial && c.IsActiveAndEnabled;
+
+    private void Integrate(float dt)
+    {
+        Vector3 gravityStep = Gravity * dt;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Rigidbody body = _bodies[i];
+            if (body.IsKinematic || !body.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Vector3 v = body.Velocity;
+            if (body.UseGravity)
+            {
+                v += gravityStep;
+                body.Velocity = v;
+            }
+
+            if (v != Vector3.Zero)
+            {
+                body.Transform.Position += v * dt;
+            }
+        }
+    }
+
+    private void FindContacts()
+    {
+        int count = _colliders.Count;
+        if (_shapes.Length < count)
+        {
+            _shapes = new WorldShape[Math.Max(count, _shapes.Length * 2)];
+            _info = new PairInfo[_shapes.Length];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            Collider c = _colliders[i];
+            c.ComputeShape(out _shapes[i]);
+            int layer = c.SceneObject.Layer;
+            _info[i] = new PairInfo((uint)layer < LayerMask.LayerCount ? layer : -1, c.IsTrigger, c.SceneObject.InstanceId);
+        }
+
+        ReadOnlySpan<WorldShape> shapes = _shapes.AsSpan(0, count);
+        _broadPhase.Collect(shapes, _info.AsSpan(0, count), _layerMatrix, BruteForce);
+
+        _current.Clear();
+        foreach (BroadPhase.Candidate pair in _broadPhase.Candidates)
+        {
+            if (!Overlap.Test(shapes[pair.A], shapes[pair.B]))
+            {
+                continue;
+            }
+
+            Collider a = _colliders[pair.A];
+            Collider b = _colliders[pair.B];
+            ulong key = Key(a.PhysicsSerial, b.PhysicsSerial);
+            _current.Add(key);
+            if (_previous.Contains(key))
+            {
+                continue;
+            }
+
+            if (_contactCount == _contacts.Length)
+            {
+                Array.Resize(ref _contacts, _contacts.Length * 2);
+            }
+
+            _contacts[_contactCount++] = a.PhysicsSerial < b.PhysicsSerial
+                ? new Contact(key, a, a.PhysicsSerial, b, b.PhysicsSerial)
+                : new Contact(key, b, b.PhysicsSerial, a, a.PhysicsSerial);
+        }
+
+        (_previous, _current) = (_current, _previous);
+        _contacts.AsSpan(0, _contactCount).Sort();
+    }
+
+    private void DeliverContacts()
+    {
+        for (int i = 0; i < _contactCount; i++)
+        {
+            Contact contact = _contacts[i];
+            _contacts[i] = default;
+            Deliver(contact.First, contact, contact.Second);
+            Deliver(contact.Second, contact, contact.First);
+        }
+    }
+
+    private static void Deliver(Collider self, in Contact contact, Collider other)
+    {
+        SceneObject owner = self.SceneObject;
+        DeliverTo(owner, contact, other);
+        if (!StillValid(contact.First, contact.FirstSerial) || !StillValid(contact.Second, contact.SecondSerial))
+        {
+            return;
+        }
+
+        Rigidbody? body = self.AttachedRigidbody;
+        if (body is not null && body.SceneObject != owner)
+        {
+            DeliverTo(body.SceneObject, contact, other);
+        }
+    }
+
+    private static void DeliverTo(SceneObject target, in Contact contact, Collider other)
+    {
+        for (int i = 0; i < target.ComponentCount; i++)
+        {
+            if (!StillValid(contact.First, contact.FirstSerial) || !StillValid(contact.Second, contact.SecondSerial))
+            {
+                return;
+            }
+
+            Component c = target.GetComponentAt(i);
+            if (c.IsActiveAndEnabled)
+            {
+                c.OnTriggerEnter(other);
+            }
+        }
+    }
+
+    /// <summary>A begun overlap; the first collider is the one registered earlier.</summary>
+    private readonly record struct Contact(ulong Key, Collider First, int FirstSerial, Collider Second, int SecondSerial) : IComparable<Contact>
+    {
+        public int CompareTo(Contact other) => Key.CompareTo(other.Key);
+    }
+}
