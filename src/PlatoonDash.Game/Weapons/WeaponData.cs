@@ -24,6 +24,9 @@ public sealed class WeaponData
     /// <summary>The soldier's layer-2 animation state that holds and fires this weapon.</summary>
     public string weaponAnimationString = string.Empty;
 
+    /// <summary>Name of the procedurally drawn icon for the shop and the end-of-level unlock display; tinted with <see cref="weaponColor"/>.</summary>
+    public string? weaponImage;
+
     /// <summary>The projectile template the weapon fires (one of the registry's bullet templates).</summary>
     public Template? weaponBullet;
 
@@ -53,6 +56,9 @@ public sealed class WeaponData
 
     /// <summary>Effect shown where the projectile hits.</summary>
     public ParticleEffectType weaponHitEffect;
+
+    /// <summary>The model's primitives in the weapon's own space (barrel along +Z, grip at the origin).</summary>
+    public IReadOnlyList<WeaponPart> weaponParts = [];
 
     /// <summary>The muzzle in the weapon's own space: where projectiles start.</summary>
     public Vector3 weaponMuzzle;
