@@ -56,6 +56,15 @@ public sealed class Clock
         _time += FrameDelta;
     }
 
+    /// <summary>
+    /// Slack when comparing game times: durations are floats, so 0.3 s after three frames of 0.1 s must count
+    /// as reached even though the float sums differ in the last bits.
+    /// </summary>
+    internal const double TimeSlack = 1e-6;
+
+    /// <summary>The boundary rule: a moment is reached in the first frame whose time is at or past it.</summary>
+    internal bool HasReached(double due) => _time + TimeSlack >= due;
+
     /// <summary>Fixed ticks owed by the time reached so far.</summary>
     internal long TicksDue => (long)Math.Floor((_time + 1e-9) / FixedStep);
 

@@ -351,6 +351,9 @@ public sealed class Host
             {
                 return;
             }
+
+            // OnCreate may have hidden its own object (or a parent): an inactive object is not enabled.
+            objActive = obj.ActiveInHierarchy;
         }
 
         bool should = objActive && c.Enabled && c.Created;
@@ -369,10 +372,12 @@ public sealed class Host
         {
             c.IsEnabledState = false;
             c.OnDisable();
-            if (!objActive)
-            {
-                Tasks.OwnerDeactivated(c);
-            }
+        }
+
+        // Tasks end with their object's activity, even those of a component that was already disabled.
+        if (!objActive)
+        {
+            Tasks.OwnerDeactivated(c);
         }
     }
 
@@ -444,7 +449,7 @@ public sealed class Host
         for (int i = 0; i < _timedDestroys.Count; i++)
         {
             (SceneObject obj, double due) = _timedDestroys[i];
-            if (due <= Clock.TimeExact + 1e-9)
+            if (Clock.HasReached(due))
             {
                 _timedDestroys.RemoveAt(i);
                 i--;

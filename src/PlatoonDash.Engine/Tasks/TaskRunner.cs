@@ -11,6 +11,8 @@ public sealed class TaskRunner
     private readonly List<RunningTask> _tasks = new();
     private readonly List<RunningTask> _endOfFrame = new();
     private readonly List<Deferred> _deferred = new();
+    private readonly List<Deferred> _dueNow = new();
+    private int _dueIndex;
     private long _nextId;
 
     internal TaskRunner(Clock clock)
@@ -110,6 +112,16 @@ public sealed class TaskRunner
                 _deferred.RemoveAt(i);
             }
         }
+
+        // Due calls of this frame that have not run yet can still be cancelled by one that runs before them.
+        for (int i = _dueNow.Count - 1; i > _dueIndex; i--)
+        {
+            Deferred d = _dueNow[i];
+            if (d.Owner == owner && (action is null || d.Action.Equals(action)))
+            {
+                _dueNow.RemoveAt(i);
+            }
+        }
     }
 
     public bool IsDeferred(Component owner, Action action)
@@ -117,6 +129,14 @@ public sealed class TaskRunner
         foreach (Deferred d in _deferred)
         {
             if (d.Owner == owner && d.Action.Equals(action))
+            {
+                return true;
+            }
+        }
+
+        for (int i = _dueIndex + 1; i < _dueNow.Count; i++)
+        {
+            if (_dueNow[i].Owner == owner && _dueNow[i].Action.Equals(action))
             {
                 return true;
             }
@@ -137,7 +157,7 @@ public sealed class TaskRunner
                 continue;
             }
 
-            if (t.Until > _clock.TimeExact + 1e-9)
+            if (!_clock.HasReached(t.Until))
             {
                 continue;
             }
@@ -157,20 +177,33 @@ public sealed class TaskRunner
 
         _tasks.RemoveAll(static t => t.Done);
 
+        // Calls deferred while these run (even without delay) wait for the next frame.
         for (int i = 0; i < _deferred.Count; i++)
         {
             Deferred d = _deferred[i];
-            if (d.Due > _clock.TimeExact + 1e-9)
+            if (_clock.HasReached(d.Due))
             {
-                continue;
+                _dueNow.Add(d);
+                _deferred.RemoveAt(i);
+                i--;
             }
+        }
 
-            _deferred.RemoveAt(i);
-            i--;
-            if (!d.Owner.IsDestroyed)
+        try
+        {
+            for (_dueIndex = 0; _dueIndex < _dueNow.Count; _dueIndex++)
             {
-                d.Action();
+                Deferred d = _dueNow[_dueIndex];
+                if (!d.Owner.IsDestroyed)
+                {
+                    d.Action();
+                }
             }
+        }
+        finally
+        {
+            _dueNow.Clear();
+            _dueIndex = 0;
         }
     }
 
