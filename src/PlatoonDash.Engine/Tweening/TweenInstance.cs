@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Mathematics;
 using Color = PlatoonDash.Engine.Mathematics.Color;
 
@@ -12,8 +13,8 @@ namespace PlatoonDash.Engine.Tweening;
 /// </summary>
 internal sealed class TweenInstance
 {
-    /// <summary>Slack for comparing accumulated frame time with delays and durations (as the task waits do).</summary>
-    private const double TimeSlack = 1e-9;
+    /// <summary>Delays and durations are floats: compare with the same slack as the clock's waits.</summary>
+    private const double TimeSlack = Clock.TimeSlack;
 
     private Vector4 _start;
     private Vector4 _change;

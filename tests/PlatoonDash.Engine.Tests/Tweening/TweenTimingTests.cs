@@ -79,6 +79,24 @@ public class TweenTimingTests
         Assert.Equal(new[] { 2.5f, 5f, 7.5f, 10f, 12.5f, 15f, 17.5f, 20f }, seen);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.3f, 0f, 3)]
+    [InlineData(0.1f, 0.2f, 0.1f, 3)]
+    [InlineData(0.7f, 0.7f, 0f, 1)]
+    [InlineData(0.05f, 0.35f, 0.15f, 10)]
+    public void Float_durations_count_as_reached_after_the_matching_number_of_frames(float frame, float duration, float delay, int frames)
+    {
+        var f = new TweenFixture(frame);
+        Transform t = f.NewTransform();
+        bool done = false;
+        t.TweenMoveX(1f, duration).SetDelay(delay).OnComplete(() => done = true);
+        f.Step(frames - 1);
+        Assert.False(done);
+        f.Step();
+        Assert.True(done);
+        Assert.Equal(1f, t.Position.X);
+    }
+
     [Fact]
     public void Zero_duration_snaps_to_the_end_in_the_frame_it_is_due()
     {
