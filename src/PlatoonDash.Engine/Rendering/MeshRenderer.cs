@@ -1,4 +1,5 @@
 using System.Numerics;
+using PlatoonDash.Engine.Animation;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Mathematics;
 
@@ -14,6 +15,7 @@ public sealed class MeshRenderer : Component
     private Material? _material;
     private bool _ownsMaterial;
     private IPoseSource? _poseSource;
+    private Animator? _animator;
     private bool _poseSourceSet;
 
     internal int RegistryIndex { get; set; } = -1;
@@ -54,7 +56,7 @@ public sealed class MeshRenderer : Component
         set => SharedMaterial = value;
     }
 
-    /// <summary>Where the pose hint comes from; by default the nearest <see cref="IPoseSource"/> up the hierarchy when the renderer is enabled.</summary>
+    /// <summary>Where the pose hint comes from. By default, found when the renderer is enabled: the nearest <see cref="IPoseSource"/> up the hierarchy, else the nearest animator's base layer.</summary>
     public IPoseSource? PoseSource
     {
         get => _poseSource;
@@ -65,10 +67,13 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>Pose used when there is no pose source.</summary>
+    /// <summary>Pose used when there is neither a pose source nor an animator.</summary>
     public PoseHint Pose { get; set; }
 
-    public PoseHint CurrentPose => _poseSource is { } s ? s.CurrentPose : Pose;
+    public PoseHint CurrentPose =>
+        _poseSource is { } s ? s.CurrentPose
+        : _animator is { IsDestroyed: false } a ? new PoseHint(a.PoseStateHash, a.PoseTime)
+        : Pose;
 
     /// <summary>The world matrix the mesh is drawn with (row vectors, as System.Numerics).</summary>
     public Matrix4x4 WorldMatrix => LocalMatrix * Transform.LocalToWorld;
@@ -78,6 +83,7 @@ public sealed class MeshRenderer : Component
         if (!_poseSourceSet)
         {
             _poseSource = SceneObject.GetComponentInParent<IPoseSource>();
+            _animator = _poseSource is null ? SceneObject.GetComponentInParent<Animator>() : null;
         }
 
         Host.GetSystem<DrawListBuilder>().AddRenderer(this);

@@ -7,8 +7,8 @@ namespace PlatoonDash.Engine.Rendering;
 /// <summary>
 /// A one-off spray of small primitives from the object's position, simulated in world space: each particle
 /// flies off in a random direction (biased upwards), falls under gravity, shrinks to half its size and fades
-/// out over its lifetime (at most <see cref="Lifetime"/>). Plays when enabled, so pooled effects burst on
-/// every activation. Buffers are kept between bursts.
+/// out over its lifetime (at most <see cref="Lifetime"/>). Plays at its first update after each enabling, so
+/// pooled effects burst on every activation from where they were placed. Buffers are kept between bursts.
 /// </summary>
 public sealed class ParticleBurst : Component
 {
@@ -16,6 +16,7 @@ public sealed class ParticleBurst : Component
     private Vector3[] _velocity = Array.Empty<Vector3>();
     private float[] _age = Array.Empty<float>();
     private float[] _life = Array.Empty<float>();
+    private bool _playPending;
 
     internal int RegistryIndex { get; set; } = -1;
 
@@ -49,6 +50,7 @@ public sealed class ParticleBurst : Component
     /// <summary>Starts a fresh burst at the object's position (replacing any still in flight).</summary>
     public void Play()
     {
+        _playPending = false;
         int n = Math.Max(0, Count);
         if (_position.Length < n)
         {
@@ -80,20 +82,25 @@ public sealed class ParticleBurst : Component
     protected internal override void OnEnable()
     {
         Host.GetSystem<DrawListBuilder>().AddBurst(this);
-        if (PlayOnEnable)
-        {
-            Play();
-        }
+        _playPending = PlayOnEnable;
     }
 
     protected internal override void OnDisable()
     {
         AliveCount = 0;
+        _playPending = false;
         Host.GetSystem<DrawListBuilder>().RemoveBurst(this);
     }
 
     protected internal override void OnUpdate()
     {
+        if (_playPending)
+        {
+            _playPending = false;
+            Play();
+            return;
+        }
+
         float dt = Host.Clock.DeltaTime;
         var gravity = new Vector3(0f, -Gravity * dt, 0f);
         int i = 0;

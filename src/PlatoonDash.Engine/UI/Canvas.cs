@@ -18,9 +18,12 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>No canvas above this one: it spans the whole canvas.</summary>
+    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
+
     protected internal override void OnEnable()
     {
-        IsRoot = Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
+        IsRoot = IsRootCanvas;
         if (IsRoot)
         {
             PinToCanvas();

@@ -51,6 +51,11 @@ public sealed class RectTransform : Component
     {
         get
         {
+            if (SceneObject.GetComponent<Canvas>() is { } canvas && canvas.IsRootCanvas)
+            {
+                return new Vector2(CanvasMapping.CanvasWidth, CanvasMapping.CanvasHeight);
+            }
+
             ParentRect(out Vector2 parentSize, out _);
             return _sizeDelta + parentSize * (_anchorMax - _anchorMin);
         }
@@ -155,7 +160,12 @@ public sealed class RectTransform : Component
         }
 
         SceneObject p = parent.SceneObject;
-        if (p.GetComponent<RectTransform>() is { } rt)
+        if (p.GetComponent<Canvas>() is { } canvas && canvas.IsRootCanvas)
+        {
+            size = new Vector2(CanvasMapping.CanvasWidth, CanvasMapping.CanvasHeight);
+            pivot = Half;
+        }
+        else if (p.GetComponent<RectTransform>() is { } rt)
         {
             size = rt.Size;
             pivot = rt._pivot;
