@@ -71,16 +71,21 @@ public sealed class NavAgent : Component
         Vector3 position = Transform.Position;
         Vector3 toGoal = Flat(_destination - position);
         float distance = toGoal.Length();
-        float travel = MathF.Min(Speed * dt, distance - StoppingDistance);
-        if (travel <= 1e-6f)
+        float remaining = distance - StoppingDistance;
+        if (remaining <= 1e-4f)
         {
             return;
         }
 
         Vector3 direction = toGoal / distance;
-        Transform.Position = position + direction * travel;
+        float step = Speed * dt;
+        // The last step lands exactly, so an arrived agent stands still.
+        Vector3 next = step >= remaining
+            ? new Vector3(_destination.X, position.Y, _destination.Z) - direction * StoppingDistance
+            : position + direction * step;
+        Transform.Position = next;
         Transform.Rotation = Mathx.LookRotation(direction);
-        Velocity = direction * (travel / dt);
+        Velocity = (next - position) / dt;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -1,0 +1,134 @@
+using System.Numerics;
+using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Mathematics;
+using PlatoonDash.Engine.Physics;
+using PlatoonDash.Engine.Services;
+
+namespace PlatoonDash.Engine.Tests.Physics;
+
+[Collection("Host")]
+public class BroadPhaseTests
+{
+    [Theory]
+    [InlineData(11UL, 4f)]
+    [InlineData(12UL, 1f)]
+    [InlineData(13UL, 0.5f)]
+    public void The_grid_reports_exactly_what_testing_every_pair_reports(ulong seed, float cellSize)
+    {
+        List<string> grid = RunScene(seed, cellSize, bruteForce: false);
+        List<string> brute = RunScene(seed, cellSize, bruteForce: true);
+
+        Assert.True(brute.Count > 50, $"the scene should make contacts, made {brute.Count}");
+        Assert.Equal(brute, grid);
+    }
+
+    [Fact]
+    public void Stepping_many_moving_colliders_allocates_nothing()
+    {
+        var f = new PhysicsFixture();
+        var random = new GameRandom(5);
+        var movers = new List<Rigidbody>();
+        for (int i = 0; i < 600; i++)
+        {
+            SceneObject obj = f.Host.CreateObject("c" + i);
+            obj.Transform.Position = new Vector3(random.Range(-30f, 30f), 0, random.Range(-30f, 30f));
+            var c = obj.AddComponent<SphereCollider>();
+            c.Radius = 0.4f;
+            c.IsTrigger = i % 3 == 0;
+            if (i % 2 == 0)
+            {
+                Rigidbody body = obj.AddComponent<Rigidbody>();
+                body.Velocity = new Vector3(random.Range(-3f, 3f), 0, random.Range(-3f, 3f));
+                movers.Add(body);
+            }
+        }
+
+        f.Step(200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            if (i % 25 == 0)
+            {
+                foreach (Rigidbody body in movers)
+                {
+                    body.Velocity = -body.Velocity;
+                }
+            }
+
+            f.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>A seeded scene of every shape kind, a few huge ones, movers by velocity and by transform, and several layers.</summary>
+    private static List<string> RunScene(ulong seed, float cellSize, bool bruteForce)
+    {
+        var host = new Host(new HostOptions { Seed = seed });
+        var runner = new HostRunner(host, Clock.FixedStep);
+        PhysicsWorld world = host.GetSystem<PhysicsWorld>();
+        world.BruteForce = bruteForce;
+        world.CellSize = cellSize;
+        world.IgnoreLayerCollision(1, 2);
+        world.IgnoreLayerCollision(3, 3);
+        GameRandom random = host.Random;
+        var log = new List<string>();
+        var sliders = new List<Transform>();
+        for (int i = 0; i < 300; i++)
+        {
+            SceneObject obj = host.CreateObject("o" + i);
+            obj.Layer = random.Range(0, 4);
+            obj.Transform.Position = new Vector3(random.Range(-20f, 20f), random.Range(-2f, 2f), random.Range(-20f, 20f));
+            obj.Transform.Rotation = Mathx.Euler(random.Range(0f, 360f), random.Range(0f, 360f), random.Range(0f, 360f));
+            bool huge = i % 50 == 0;
+            Collider c;
+            switch (i % 3)
+            {
+                case 0:
+                    var s = obj.AddComponent<SphereCollider>();
+                    s.Radius = huge ? 9f : random.Range(0.2f, 1f);
+                    c = s;
+                    break;
+                case 1:
+                    var cap = obj.AddComponent<CapsuleCollider>();
+                    cap.Radius = random.Range(0.2f, 0.6f);
+                    cap.Height = huge ? 30f : random.Range(0.5f, 3f);
+                    cap.Direction = (Axis)random.Range(0, 3);
+                    c = cap;
+                    break;
+                default:
+                    var box = obj.AddComponent<BoxCollider>();
+                    box.Size = huge ? new Vector3(25, 1, 3) : new Vector3(random.Range(0.3f, 2f), random.Range(0.3f, 2f), random.Range(0.3f, 2f));
+                    c = box;
+                    break;
+            }
+
+            c.IsTrigger = random.Range(0, 2) == 0;
+            var recorder = obj.AddComponent<ContactRecorder>();
+            string self = obj.Name;
+            recorder.OnContact = other => log.Add($"{host.Clock.FixedTicks}:{self}>{other.SceneObject.Name}");
+            switch (i % 4)
+            {
+                case 0:
+                    obj.AddComponent<Rigidbody>().Velocity = new Vector3(random.Range(-8f, 8f), 0, random.Range(-8f, 8f));
+                    break;
+                case 1:
+                    sliders.Add(obj.Transform);
+                    break;
+            }
+        }
+
+        for (int frame = 0; frame < 120; frame++)
+        {
+            for (int k = 0; k < sliders.Count; k++)
+            {
+                sliders[k].Position += new Vector3(MathF.Sin(frame * 0.1f + k) * 0.3f, 0, 0.1f);
+            }
+
+            runner.Step();
+        }
+
+        return log;
+    }
+}
