@@ -176,8 +176,8 @@ public sealed class SceneObject
         set => _scene = value;
     }
 
-    internal void OnParentChanged()
+    internal void OnParentChanged(Scene? formerScene)
     {
-        Host.Scenes.OnParentChanged(this);
+        Host.Scenes.OnParentChanged(this, formerScene);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlatoonDash.Engine.Mathematics;
+using PlatoonDash.Engine.Scenes;
 
 namespace PlatoonDash.Engine.Core;
 
@@ -148,6 +149,7 @@ public sealed class Transform
         }
 
         bool wasActive = SceneObject.ActiveInHierarchy;
+        Scene? formerScene = SceneObject.Scene;
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
@@ -155,7 +157,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        SceneObject.OnParentChanged();
+        SceneObject.OnParentChanged(formerScene);
 
         if (worldPositionStays)
         {

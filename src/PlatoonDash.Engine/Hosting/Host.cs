@@ -117,8 +117,21 @@ public sealed class Host
         return obj;
     }
 
-    public SceneObject Instantiate(Template template, Transform? parent = null) =>
-        Instantiate(template, parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity, parent);
+    /// <summary>Builds a fresh copy of the template; its own local placement is kept, relative to the parent when there is one.</summary>
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        BeginBuild();
+        try
+        {
+            SceneObject obj = CreateObject(template.Name, parent);
+            template.Build(obj);
+            return obj;
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
 
     /// <summary>Builds a fresh copy of the template at a world place, optionally under a parent.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)

@@ -91,11 +91,12 @@ public sealed class SceneManager
         }
     }
 
-    internal void OnParentChanged(SceneObject obj)
+    /// <summary>A child taken out of its parent becomes a root of the scene it was in (kept objects stay kept).</summary>
+    internal void OnParentChanged(SceneObject obj, Scene? formerScene)
     {
         if (obj.Transform.Parent is null)
         {
-            Scene scene = obj.OwnScene ?? TargetScene;
+            Scene scene = obj.OwnScene ?? formerScene ?? TargetScene;
             obj.OwnScene = scene;
             if (!scene.Roots.Contains(obj))
             {

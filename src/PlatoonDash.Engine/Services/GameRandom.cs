@@ -55,11 +55,22 @@ public sealed class GameRandom
         return (int)(minInclusive + (long)(NextUInt() * span >> 32));
     }
 
-    /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float minInclusive, float maxInclusive) => minInclusive + (maxInclusive - minInclusive) * Value;
+    /// <summary>A float in [min, max], both ends included (the ends may be given in either order).</summary>
+    public float Range(float minInclusive, float maxInclusive) => Lerp(minInclusive, maxInclusive, Value);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public float Value => (float)(NextUInt() / (double)uint.MaxValue);
+    public float Value => UnitFromBits(NextUInt());
+
+    internal static float UnitFromBits(uint bits) => (float)(bits / (double)uint.MaxValue);
+
+    /// <summary>The point at <paramref name="t"/> between the ends; exactly an end at 0 and 1, never outside them.</summary>
+    internal static float Lerp(float a, float b, float t)
+    {
+        float v = (float)(a + ((double)b - a) * t);
+        float lo = MathF.Min(a, b);
+        float hi = MathF.Max(a, b);
+        return v < lo ? lo : v > hi ? hi : v;
+    }
 
     /// <summary>A point inside the circle of radius 1 (uniform over its area).</summary>
     public Vector2 InsideUnitCircle
