@@ -1,0 +1,120 @@
+using System.Numerics;
+using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Mathematics;
+using PlatoonDash.Engine.Rendering;
+
+namespace PlatoonDash.Desktop.Demo;
+
+/// <summary>
+/// A small built-in scene of the game's primitives (road, crowd, gates, enemies, bullets, labels, UI) shown
+/// until the game boots, and the base of the render benchmark.
+/// </summary>
+public static class DemoScene
+{
+    public static readonly Color Road = Color.FromHex(0xC9CED6);
+    public static readonly Color RoadEdge = Color.FromHex(0xF2F4F7);
+    public static readonly Color Grass = Color.FromHex(0x7CC86A);
+    public static readonly Color Soldier = Color.FromHex(0x2F7DE1);
+    public static readonly Color Skin = Color.FromHex(0xF2C9A0);
+    public static readonly Color Gun = Color.FromHex(0x30343B);
+    public static readonly Color Enemy = Color.FromHex(0xE0453A);
+    public static readonly Color GateGood = Color.FromHex(0x2FB7F0, 0.55f);
+    public static readonly Color GateBad = Color.FromHex(0xF0532F, 0.55f);
+    public static readonly Color Post = Color.FromHex(0xFFFFFF);
+    public static readonly Color Bullet = Color.FromHex(0xFFD43B);
+
+    public static void Build(Host host)
+    {
+        AddCamera(host);
+        AddCourse(host);
+        for (int i = 0; i < 24; i++)
+        {
+            int col = i % 6, row = i / 6;
+            AddSoldier(host, new Vector3((col - 2.5f) * 0.9f, 0, row * -0.9f), i);
+        }
+
+        AddGate(host, new Vector3(-2.2f, 0, 9f), GateGood);
+        AddGate(host, new Vector3(2.2f, 0, 9f), GateBad);
+        for (int i = 0; i < 10; i++)
+        {
+            AddEnemy(host, new Vector3((i % 5 - 2f) * 1.3f, 0, 20f + i / 5 * 1.4f), i);
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            AddBullet(host, new Vector3((i % 6 - 2.5f) * 0.9f, 1.1f, 2f + i * 0.8f), i);
+        }
+    }
+
+    public static void AddCamera(Host host)
+    {
+        SceneObject cam = host.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.Transform.Position = new Vector3(0f, 11f, -11f);
+        cam.Transform.Rotation = Mathx.Euler(38f, 0f, 0f);
+        Camera camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.BackgroundColor = Color.FromHex(0x8FD3F4);
+    }
+
+    public static void AddCourse(Host host)
+    {
+        Part(host, null, "Grass", MeshKind.Plane, new Vector3(0, -0.02f, 40f), Vector3.Zero, new Vector3(80f, 1f, 140f), Grass);
+        Part(host, null, "Road", MeshKind.Box, new Vector3(0, -0.1f, 40f), Vector3.Zero, new Vector3(8f, 0.2f, 140f), Road);
+        Part(host, null, "Edge L", MeshKind.Box, new Vector3(-4.1f, 0f, 40f), Vector3.Zero, new Vector3(0.3f, 0.3f, 140f), RoadEdge);
+        Part(host, null, "Edge R", MeshKind.Box, new Vector3(4.1f, 0f, 40f), Vector3.Zero, new Vector3(0.3f, 0.3f, 140f), RoadEdge);
+    }
+
+    public static SceneObject AddSoldier(Host host, Vector3 position, int index)
+    {
+        SceneObject s = host.CreateObject($"Soldier {index}");
+        s.Transform.Position = position;
+        s.AddComponent<DemoBob>().Phase = index * 0.37f;
+        Part(host, s, "Body", MeshKind.Capsule, new Vector3(0, 0.55f, 0), Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), Soldier);
+        Part(host, s, "Head", MeshKind.Sphere, new Vector3(0, 1.2f, 0), Vector3.Zero, new Vector3(0.38f, 0.38f, 0.38f), Skin);
+        Part(host, s, "Gun", MeshKind.Box, new Vector3(0.22f, 0.75f, 0.3f), Vector3.Zero, new Vector3(0.1f, 0.12f, 0.6f), Gun);
+        return s;
+    }
+
+    public static SceneObject AddEnemy(Host host, Vector3 position, int index)
+    {
+        SceneObject e = host.CreateObject($"Enemy {index}");
+        e.Transform.Position = position;
+        e.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
+        e.AddComponent<DemoBob>().Phase = index * 0.61f;
+        Part(host, e, "Body", MeshKind.Capsule, new Vector3(0, 0.6f, 0), Vector3.Zero, new Vector3(0.6f, 0.34f, 0.5f), Enemy);
+        Part(host, e, "Head", MeshKind.Sphere, new Vector3(0, 1.3f, 0), Vector3.Zero, new Vector3(0.42f, 0.42f, 0.42f), Enemy);
+        Part(host, e, "Club", MeshKind.Cylinder, new Vector3(0.35f, 0.8f, 0.15f), new Vector3(30f, 0, 0), new Vector3(0.12f, 0.35f, 0.12f), Gun);
+        return e;
+    }
+
+    public static SceneObject AddGate(Host host, Vector3 position, Color panel)
+    {
+        SceneObject g = host.CreateObject("Gate");
+        g.Transform.Position = position;
+        Part(host, g, "Post L", MeshKind.Cylinder, new Vector3(-1.8f, 1.1f, 0), Vector3.Zero, new Vector3(0.25f, 1.1f, 0.25f), Post);
+        Part(host, g, "Post R", MeshKind.Cylinder, new Vector3(1.8f, 1.1f, 0), Vector3.Zero, new Vector3(0.25f, 1.1f, 0.25f), Post);
+        Part(host, g, "Panel", MeshKind.Box, new Vector3(0, 1.2f, 0), Vector3.Zero, new Vector3(3.4f, 2.2f, 0.1f), panel);
+        return g;
+    }
+
+    public static SceneObject AddBullet(Host host, Vector3 position, int index)
+    {
+        SceneObject b = Part(host, null, $"Bullet {index}", MeshKind.Capsule, position, new Vector3(90f, 0, 0), new Vector3(0.12f, 0.15f, 0.12f), Bullet);
+        b.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+        return b;
+    }
+
+    public static SceneObject Part(Host host, SceneObject? parent, string name, MeshKind mesh, Vector3 localPosition, Vector3 euler, Vector3 scale, Color color)
+    {
+        SceneObject o = host.CreateObject(name, parent?.Transform);
+        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalRotation = Mathx.Euler(euler);
+        o.Transform.LocalScale = scale;
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = new Material(name, color);
+        return o;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using PlatoonDash.Desktop.Audio;
+using PlatoonDash.Desktop.Platform;
+using PlatoonDash.Desktop.Rendering;
+using PlatoonDash.Engine.Audio;
+using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Services;
+using Raylib_cs;
+
+namespace PlatoonDash.Desktop;
+
+/// <summary>
+/// The window: opens it, runs the host's frame loop with real time, draws each frame's draw list, handles the
+/// desktop's own keys (pause, fullscreen, screenshot) and closes everything in order.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    public const int StartWidth = 540;
+    public const int StartHeight = 960;
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
+    public const float MaxFrameTime = 1f / 20f;
+    public const int BenchFrames = 600;
+
+    private readonly DesktopOptions _options;
+    private readonly Log _log;
+    private readonly RaylibInputSource _input = new();
+    private readonly PauseState _pause = new();
+    private FontAtlas? _font;
+    private SceneRenderer? _renderer;
+    private IAudioDevice? _audio;
+    private bool _windowOpen;
+
+    public DesktopApp(DesktopOptions options, Log log)
+    {
+        _options = options;
+        _log = log;
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(StartWidth, StartHeight, Program.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (no usable display or OpenGL 3.3).");
+            return 3;
+        }
+
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(_options.BenchRender ? 0 : 60);
+
+        _font = new FontAtlas(Path.Combine(AppContext.BaseDirectory, "Assets", FontAtlas.FileName), _log);
+        _renderer = new SceneRenderer(_font);
+
+        _audio = _options.BenchRender ? new SilentAudioDevice() : RaylibAudioDevice.Open(_options.Mute, _log);
+        Host host = GameLauncher.CreateHost(_options, _log, _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_options.BenchRender)
+        {
+            return RunBench(host);
+        }
+
+        GameLauncher.Boot(host);
+        return RunLoop(host);
+    }
+
+    public void Dispose()
+    {
+        // raylib resources go before the window that owns their GL context, never from a finalizer.
+        (_audio as IDisposable)?.Dispose();
+        _audio = null;
+        _renderer?.Dispose();
+        _renderer = null;
+        _font?.Dispose();
+        _font = null;
+        if (_windowOpen)
+        {
+            Raylib.CloseWindow();
+            _windowOpen = false;
+        }
+    }
+
+    private int RunLoop(Host host)
+    {
+        long frame = 0;
+        bool screenshotTaken = false;
+        while (true)
+        {
+            bool closing = Raylib.WindowShouldClose() || _pause.QuitRequested;
+            if (!closing)
+            {
+                HandleDesktopKeys(host);
+            }
+
+            float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            UpdateScreen(host);
+            host.Frame(dt);
+            frame++;
+            bool last = closing || (_options.Frames is { } n && frame >= n);
+
+            Raylib.BeginDrawing();
+            _renderer!.Draw(host);
+            _pause.DrawOverlay(_renderer);
+            if (last && _options.ScreenshotPath is { } path && !screenshotTaken)
+            {
+                screenshotTaken = Screenshot.Save(path, _log);
+            }
+
+            if (_pause.ScreenshotRequested)
+            {
+                _pause.ScreenshotRequested = false;
+                Screenshot.Save(Screenshot.DataFolderPath(_options.DataDirectory), _log);
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return _options.ScreenshotPath is not null && !screenshotTaken ? 4 : 0;
+    }
+
+    private int RunBench(Host host)
+    {
+        RenderBench.Fill(host);
+        int frames = _options.Frames ?? BenchFrames;
+        var times = new double[frames];
+        const int warmUp = 30;
+        var watch = new Stopwatch();
+        for (int i = -warmUp; i < frames; i++)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                break;
+            }
+
+            watch.Restart();
+            UpdateScreen(host);
+            host.Frame(1f / 60f);
+            Raylib.BeginDrawing();
+            _renderer!.Draw(host);
+            Raylib.EndDrawing();
+            if (i >= 0)
+            {
+                times[i] = watch.Elapsed.TotalMilliseconds;
+            }
+        }
+
+        if (_options.ScreenshotPath is { } path)
+        {
+            Raylib.BeginDrawing();
+            _renderer!.Draw(host);
+            Screenshot.Save(path, _log);
+            Raylib.EndDrawing();
+        }
+
+        Array.Sort(times);
+        double median = times[frames / 2];
+        _log.Line(
+            $"Render bench: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
+            $"{_renderer!.LastInstanceCount} mesh parts in {_renderer.LastDrawCalls} instanced draws: " +
+            $"median {median:0.00} ms, {1000.0 / median:0.0} fps (best {times[0]:0.00} ms, worst {times[^1]:0.00} ms)");
+        return 0;
+    }
+
+    private void HandleDesktopKeys(Host host)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F9))
+        {
+            _pause.ScreenshotRequested = true;
+        }
+
+        bool focused = Raylib.IsWindowFocused();
+        _pause.Update(host, focused, Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P), Raylib.IsKeyPressed(KeyboardKey.Q));
+        _input.Blocked = _pause.Paused;
+    }
+
+    private static void UpdateScreen(Host host)
+    {
+        host.Screen.Width = Raylib.GetScreenWidth();
+        host.Screen.Height = Raylib.GetScreenHeight();
+    }
+}

@@ -1,0 +1,110 @@
+using System.CommandLine;
+
+namespace PlatoonDash.Desktop;
+
+/// <summary>The program's command-line switches.</summary>
+public sealed record DesktopOptions
+{
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public ulong? Seed { get; init; }
+
+    public required string DataDirectory { get; init; }
+
+    public bool Mute { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool BenchRender { get; init; }
+
+    /// <summary>The user's data folder for the game, used when --data-dir is not given.</summary>
+    public static string DefaultDataDirectory
+    {
+        get
+        {
+            string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            if (string.IsNullOrEmpty(root))
+            {
+                root = AppContext.BaseDirectory;
+            }
+
+            return Path.Combine(root, "PlatoonDash");
+        }
+    }
+
+    /// <summary>Builds the command whose action receives the parsed options and returns the exit code.</summary>
+    public static RootCommand CreateCommand(Func<DesktopOptions, int> run)
+    {
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames, then exit with code 0.",
+            HelpName = "N",
+        };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--frames must be at least 1.");
+            }
+        });
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save a PNG of the last frame to this path.",
+            HelpName = "PATH",
+        };
+        var seed = new Option<ulong?>("--seed")
+        {
+            Description = "Seed of the game's random numbers (default: from the clock).",
+            HelpName = "N",
+        };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for settings, the log, screenshots and local service files.",
+            HelpName = "DIR",
+        };
+        var mute = new Option<bool>("--mute") { Description = "Start with sound off." };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run the same game without a window, as fast as it goes (600 frames unless --frames).",
+        };
+        var bench = new Option<bool>("--bench-render")
+        {
+            Description = "Draw the worst-case scene for 600 frames and print the median frame time.",
+        };
+
+        var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
+        {
+            frames, screenshot, seed, dataDir, mute, headless, bench,
+        };
+        command.Validators.Add(r =>
+        {
+            if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
+            {
+                r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            }
+
+            if (r.GetValue(headless) && r.GetValue(bench))
+            {
+                r.AddError("--bench-render needs a window; it cannot be used with --headless.");
+            }
+        });
+        command.SetAction(parse =>
+        {
+            string data = parse.GetValue(dataDir) is { Length: > 0 } d ? Path.GetFullPath(d) : DefaultDataDirectory;
+            string? shot = parse.GetValue(screenshot) is { Length: > 0 } s ? Path.GetFullPath(s) : null;
+            return run(new DesktopOptions
+            {
+                Frames = parse.GetValue(frames),
+                ScreenshotPath = shot,
+                Seed = parse.GetValue(seed),
+                DataDirectory = data,
+                Mute = parse.GetValue(mute),
+                Headless = parse.GetValue(headless),
+                BenchRender = parse.GetValue(bench),
+            });
+        });
+        return command;
+    }
+}

@@ -1,0 +1,31 @@
+using PlatoonDash.Desktop.Demo;
+using PlatoonDash.Engine.Audio;
+using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Input;
+using PlatoonDash.Engine.Services;
+using PlatoonDash.Engine.Settings;
+
+namespace PlatoonDash.Desktop;
+
+/// <summary>Assembles the host the same way for the window and for headless runs, and boots what it shows.</summary>
+public static class GameLauncher
+{
+    public static Host CreateHost(DesktopOptions options, Log log, IInputSource input, IAudioDevice audio, int width, int height)
+    {
+        ulong seed = options.Seed ?? (ulong)Environment.TickCount64 ^ (ulong)Environment.ProcessId << 32;
+        log.Line($"Seed {seed}");
+        return new Host(new HostOptions
+        {
+            Input = input,
+            Settings = new MemorySettingsStore(),
+            Audio = audio,
+            Log = log,
+            Seed = seed,
+            DataDirectory = options.DataDirectory,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+    }
+
+    public static void Boot(Host host) => DemoScene.Build(host);
+}

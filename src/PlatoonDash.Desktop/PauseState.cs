@@ -1,0 +1,87 @@
+using PlatoonDash.Desktop.Rendering;
+using PlatoonDash.Engine.Hosting;
+using Raylib_cs;
+
+namespace PlatoonDash.Desktop;
+
+/// <summary>
+/// The desktop's pause: Esc or P toggles it, losing focus starts it; while paused the game's time scale is 0,
+/// input is held back and an overlay says so. Q quits only from the pause overlay, so Esc never quits.
+/// </summary>
+public sealed class PauseState
+{
+    public const string PausedText = "Paused";
+    public const string HintText = "Esc or P to resume  \u2022  Q to quit";
+
+    private float _savedTimeScale = 1f;
+    private bool _focused = true;
+
+    public bool Paused { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool ScreenshotRequested { get; set; }
+
+    public void Update(Host host, bool focused, bool togglePressed, bool quitPressed)
+    {
+        if (focused != _focused)
+        {
+            _focused = focused;
+            host.SetAppPaused(!focused);
+            if (!focused)
+            {
+                SetPaused(host, true);
+            }
+        }
+
+        if (togglePressed)
+        {
+            SetPaused(host, !Paused);
+        }
+        else if (Paused && quitPressed)
+        {
+            QuitRequested = true;
+        }
+
+        if (Paused && host.Clock.TimeScale != 0f)
+        {
+            // Something in the game set a time scale while paused: keep it for the resume, stay stopped.
+            _savedTimeScale = host.Clock.TimeScale;
+            host.Clock.TimeScale = 0f;
+        }
+    }
+
+    public void DrawOverlay(SceneRenderer renderer)
+    {
+        if (!Paused)
+        {
+            return;
+        }
+
+        Rectangle view = renderer.Viewport;
+        Raylib.DrawRectangleRec(view, new Raylib_cs.Color(10, 16, 30, 150));
+        float scale = renderer.CanvasScale;
+        renderer.DrawTextCentered(PausedText, view.X + view.Width / 2, view.Y + view.Height * 0.42f, 150 * scale, Raylib_cs.Color.White);
+        renderer.DrawTextCentered(HintText, view.X + view.Width / 2, view.Y + view.Height * 0.52f, 44 * scale, new Raylib_cs.Color(220, 228, 240, 255));
+    }
+
+    private void SetPaused(Host host, bool paused)
+    {
+        if (paused == Paused)
+        {
+            return;
+        }
+
+        Paused = paused;
+        if (paused)
+        {
+            _savedTimeScale = host.Clock.TimeScale;
+            host.Clock.TimeScale = 0f;
+        }
+        else
+        {
+            host.Clock.TimeScale = _savedTimeScale;
+            host.Input.Clear();
+        }
+    }
+}

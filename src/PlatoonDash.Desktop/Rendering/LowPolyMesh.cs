@@ -1,0 +1,216 @@
+using System.Numerics;
+
+namespace PlatoonDash.Desktop.Rendering;
+
+/// <summary>
+/// Flat-shaded triangle soup (position + face normal per vertex) for the few primitives the game is made of.
+/// Kept deliberately low-poly: the software GL's vertex stage is the frame budget.
+/// Sizes follow the engine's mesh kinds (centred on the origin, in its left-handed space).
+/// </summary>
+public sealed class LowPolyMesh
+{
+    /// <summary>Floats per vertex: position xyz, normal xyz.</summary>
+    public const int FloatsPerVertex = 6;
+
+    private readonly List<float> _data = new();
+
+    private LowPolyMesh(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public int VertexCount => _data.Count / FloatsPerVertex;
+
+    public int TriangleCount => VertexCount / 3;
+
+    public float[] ToArray() => _data.ToArray();
+
+    public static LowPolyMesh Box()
+    {
+        var m = new LowPolyMesh("box");
+        m.AddBox(Vector3.Zero, Vector3.One);
+        return m;
+    }
+
+    /// <summary>A unit quad in the ground plane facing up (+Y), for roads and floors.</summary>
+    public static LowPolyMesh Quad()
+    {
+        var m = new LowPolyMesh("quad");
+        var a = new Vector3(-0.5f, 0, -0.5f);
+        var b = new Vector3(0.5f, 0, -0.5f);
+        var c = new Vector3(0.5f, 0, 0.5f);
+        var d = new Vector3(-0.5f, 0, 0.5f);
+        m.AddQuad(a, b, c, d, Vector3.UnitY);
+        return m;
+    }
+
+    /// <summary>An icosahedron of diameter 1: 20 faces read as a round, faceted ball.</summary>
+    public static LowPolyMesh Sphere()
+    {
+        var m = new LowPolyMesh("sphere");
+        float t = (1f + MathF.Sqrt(5f)) / 2f;
+        Vector3[] v =
+        [
+            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
+            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
+            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+        ];
+        for (int i = 0; i < v.Length; i++)
+        {
+            v[i] = Vector3.Normalize(v[i]) * 0.5f;
+        }
+
+        int[] f =
+        [
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11,
+            1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9,
+            4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        ];
+        for (int i = 0; i < f.Length; i += 3)
+        {
+            Vector3 a = v[f[i]], b = v[f[i + 1]], c = v[f[i + 2]];
+            m.AddTriangle(a, b, c, Vector3.Normalize(a + b + c));
+        }
+
+        return m;
+    }
+
+    /// <summary>A prism of diameter 1 and height 2 around the Y axis.</summary>
+    public static LowPolyMesh Cylinder(int sides = 8)
+    {
+        var m = new LowPolyMesh("cylinder");
+        m.AddRing(sides, -1f, 1f, 0.5f, 0.5f, capBottom: true, capTop: true);
+        return m;
+    }
+
+    /// <summary>A cone of base diameter 1 and height 1 around the Y axis, tip up.</summary>
+    public static LowPolyMesh Cone(int sides = 8)
+    {
+        var m = new LowPolyMesh("cone");
+        m.AddRing(sides, -0.5f, 0.5f, 0.5f, 0f, capBottom: true, capTop: false);
+        return m;
+    }
+
+    /// <summary>A pill of diameter 1 and height 2 around the Y axis: a prism with bevelled ends.</summary>
+    public static LowPolyMesh Capsule(int sides = 6)
+    {
+        var m = new LowPolyMesh("capsule");
+        m.AddRing(sides, -1f, -0.7f, 0.25f, 0.5f, capBottom: true, capTop: false);
+        m.AddRing(sides, -0.7f, 0.7f, 0.5f, 0.5f, capBottom: false, capTop: false);
+        m.AddRing(sides, 0.7f, 1f, 0.5f, 0.25f, capBottom: false, capTop: true);
+        return m;
+    }
+
+    /// <summary>A torus lying in the XZ plane, 1 across, with a tube of the given radius.</summary>
+    public static LowPolyMesh Torus(int segments = 10, int tubeSides = 4, float tube = 0.15f)
+    {
+        var m = new LowPolyMesh("torus");
+        float major = 0.5f - tube;
+        Vector3 Point(int i, int j)
+        {
+            float a = i * MathF.Tau / segments, b = j * MathF.Tau / tubeSides;
+            float r = major + tube * MathF.Cos(b);
+            return new Vector3(MathF.Sin(a) * r, tube * MathF.Sin(b), MathF.Cos(a) * r);
+        }
+
+        for (int i = 0; i < segments; i++)
+        {
+            for (int j = 0; j < tubeSides; j++)
+            {
+                Vector3 p00 = Point(i, j), p10 = Point(i + 1, j), p11 = Point(i + 1, j + 1), p01 = Point(i, j + 1);
+                float a = (i + 0.5f) * MathF.Tau / segments, b = (j + 0.5f) * MathF.Tau / tubeSides;
+                var n = new Vector3(MathF.Sin(a) * MathF.Cos(b), MathF.Sin(b), MathF.Cos(a) * MathF.Cos(b));
+                m.AddQuad(p00, p10, p11, p01, n);
+            }
+        }
+
+        return m;
+    }
+
+    private static Vector3 Rim(float angle, float radius) => new(MathF.Sin(angle) * radius, 0, MathF.Cos(angle) * radius);
+
+    private void AddRing(int sides, float y0, float y1, float r0, float r1, bool capBottom, bool capTop)
+    {
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            Vector3 b0 = Rim(a0, r0) + new Vector3(0, y0, 0);
+            Vector3 b1 = Rim(a1, r0) + new Vector3(0, y0, 0);
+            Vector3 t0 = Rim(a0, r1) + new Vector3(0, y1, 0);
+            Vector3 t1 = Rim(a1, r1) + new Vector3(0, y1, 0);
+            Vector3 n = Vector3.Normalize(Vector3.Cross(b1 - b0, t0 - b0));
+            Vector3 outward = Rim((a0 + a1) / 2, 1f);
+            if (Vector3.Dot(n, outward) < 0)
+            {
+                n = -n;
+            }
+
+            if (r1 > 0)
+            {
+                AddQuad(b0, b1, t1, t0, n);
+            }
+            else
+            {
+                AddTriangle(b0, b1, t0, n);
+            }
+
+            if (capBottom && r0 > 0 && i > 0 && i < sides - 1)
+            {
+                AddTriangle(Rim(0, r0) + new Vector3(0, y0, 0), b0, b1, -Vector3.UnitY);
+            }
+
+            if (capTop && r1 > 0 && i > 0 && i < sides - 1)
+            {
+                AddTriangle(Rim(0, r1) + new Vector3(0, y1, 0), t0, t1, Vector3.UnitY);
+            }
+        }
+    }
+
+    private void AddBox(Vector3 center, Vector3 size)
+    {
+        Vector3 h = size / 2;
+        Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        AddQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), Vector3.UnitX);
+        AddQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX);
+        AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY);
+        AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY);
+        AddQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ);
+        AddQuad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), -Vector3.UnitZ);
+    }
+
+    private void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
+    {
+        AddTriangle(a, b, c, normal);
+        AddTriangle(a, c, d, normal);
+    }
+
+    /// <summary>
+    /// Adds one face, wound so that it is counter-clockwise on screen when seen from outside through the
+    /// renderer's view-projection (the only winding rule, so back faces can be culled).
+    /// </summary>
+    private void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) > 0)
+        {
+            (b, c) = (c, b);
+        }
+
+        normal = Vector3.Normalize(normal);
+        Add(a, normal);
+        Add(b, normal);
+        Add(c, normal);
+    }
+
+    private void Add(Vector3 p, Vector3 n)
+    {
+        _data.Add(p.X);
+        _data.Add(p.Y);
+        _data.Add(p.Z);
+        _data.Add(n.X);
+        _data.Add(n.Y);
+        _data.Add(n.Z);
+    }
+}

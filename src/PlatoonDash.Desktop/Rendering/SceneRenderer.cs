@@ -1,0 +1,104 @@
+using System.Numerics;
+using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Rendering;
+using PlatoonDash.Engine.UI;
+using Raylib_cs;
+using EngineColor = PlatoonDash.Engine.Mathematics.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace PlatoonDash.Desktop.Rendering;
+
+/// <summary>
+/// Turns one frame's draw list into raylib calls: sky gradient over the window, the meshes (instanced, flat
+/// shaded, translucent ones blended), world labels, then the letter-boxed UI canvas on top.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private static readonly RlColor BarColor = new(18, 22, 32, 255);
+
+    private readonly MeshPass _meshes;
+    private readonly UIPainter _ui;
+    private CanvasMapping _mapping = new(540, 960);
+
+    public SceneRenderer(FontAtlas font)
+    {
+        _meshes = new MeshPass(MeshTable.Build());
+        _ui = new UIPainter(font);
+    }
+
+    /// <summary>The canvas area in window pixels, as drawn last.</summary>
+    public Rectangle Viewport
+    {
+        get
+        {
+            Rect r = _mapping.CanvasInWindow;
+            return new Rectangle(r.X, r.Y, r.Width, r.Height);
+        }
+    }
+
+    /// <summary>Window pixels per canvas pixel, as drawn last.</summary>
+    public float CanvasScale => _mapping.Scale;
+
+    public int LastInstanceCount => _meshes.LastInstanceCount;
+
+    public int LastDrawCalls => _meshes.LastDrawCalls;
+
+    /// <summary>Draws the host's latest draw list; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Host host)
+    {
+        DrawList list = host.GetSystem<DrawListBuilder>().Current;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        _mapping = new CanvasMapping(width, height);
+        CameraView camera = list.Camera with { Aspect = width / (float)Math.Max(1, height) };
+
+        Raylib.ClearBackground(BarColor);
+        (RlColor top, RlColor horizon) = SkyColors(camera.Background);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, top, horizon);
+
+        ReadOnlySpan<MeshInstance> meshes = list.Meshes;
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            ref readonly MeshInstance m = ref meshes[i];
+            _meshes.Add(MeshTable.IndexOf(m.Mesh), m.World, Pack(m.Color), m.Unlit);
+        }
+
+        Matrix4x4 viewProj = camera.ViewMatrix * camera.ProjectionMatrix;
+        var haze = new Vector3(horizon.R / 255f, horizon.G / 255f, horizon.B / 255f);
+        _meshes.Flush(viewProj, camera.Position, MeshLighting.Default(haze));
+
+        ReadOnlySpan<LabelItem> labels = list.Labels;
+        for (int i = 0; i < labels.Length; i++)
+        {
+            ref readonly LabelItem l = ref labels[i];
+            Vector2 at = _mapping.CanvasToWindow(l.CanvasPosition);
+            _ui.DrawText(l.Text, at, l.CanvasFontSize * _mapping.Scale, 0f, new Vector2(0.5f, 0.5f), ToRl(l.Color), ToRl(l.OutlineColor), l.OutlineWidth * _mapping.Scale);
+        }
+
+        _ui.Draw(list.UI, _mapping);
+    }
+
+    /// <summary>Text centred on a window point (for the desktop's own overlays).</summary>
+    public void DrawTextCentered(string text, float x, float y, float size, RlColor color) =>
+        _ui.DrawText(text, new Vector2(x, y), size, 0f, new Vector2(0.5f, 0.5f), color, new RlColor(0, 0, 0, 160), size * 0.04f);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+    }
+
+    internal static RlColor ToRl(EngineColor c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    private static uint Pack(EngineColor c) => InstanceData.Pack(c.R, c.G, c.B, c.A);
+
+    /// <summary>A deeper blue overhead fading to a pale horizon, both from the camera's background colour.</summary>
+    private static (RlColor Top, RlColor Horizon) SkyColors(EngineColor background)
+    {
+        EngineColor top = EngineColor.Lerp(background, new EngineColor(0.16f, 0.38f, 0.78f), 0.45f);
+        EngineColor horizon = EngineColor.Lerp(background, EngineColor.White, 0.45f);
+        return (ToRl(top), ToRl(horizon));
+    }
+}
