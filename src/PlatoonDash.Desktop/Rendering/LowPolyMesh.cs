@@ -94,13 +94,13 @@ public sealed class LowPolyMesh
         return m;
     }
 
-    /// <summary>A pill of diameter 1 and height 2 around the Y axis: a prism with bevelled ends.</summary>
+    /// <summary>A pill of diameter 1 and height 2 around the Y axis: a hexagonal prism with pointed ends (24 faces).</summary>
     public static LowPolyMesh Capsule(int sides = 6)
     {
         var m = new LowPolyMesh("capsule");
-        m.AddRing(sides, -1f, -0.7f, 0.25f, 0.5f, capBottom: true, capTop: false);
-        m.AddRing(sides, -0.7f, 0.7f, 0.5f, 0.5f, capBottom: false, capTop: false);
-        m.AddRing(sides, 0.7f, 1f, 0.5f, 0.25f, capBottom: false, capTop: true);
+        m.AddRing(sides, -1f, -0.55f, 0f, 0.5f, capBottom: false, capTop: false);
+        m.AddRing(sides, -0.55f, 0.55f, 0.5f, 0.5f, capBottom: false, capTop: false);
+        m.AddRing(sides, 0.55f, 1f, 0.5f, 0f, capBottom: false, capTop: false);
         return m;
     }
 
@@ -141,20 +141,24 @@ public sealed class LowPolyMesh
             Vector3 b1 = Rim(a1, r0) + new Vector3(0, y0, 0);
             Vector3 t0 = Rim(a0, r1) + new Vector3(0, y1, 0);
             Vector3 t1 = Rim(a1, r1) + new Vector3(0, y1, 0);
-            Vector3 n = Vector3.Normalize(Vector3.Cross(b1 - b0, t0 - b0));
+            Vector3 n = r0 <= 0 ? Vector3.Normalize(Vector3.Cross(t1 - b0, t0 - b0)) : Vector3.Normalize(Vector3.Cross(b1 - b0, t0 - b0));
             Vector3 outward = Rim((a0 + a1) / 2, 1f);
             if (Vector3.Dot(n, outward) < 0)
             {
                 n = -n;
             }
 
-            if (r1 > 0)
+            if (r0 <= 0)
             {
-                AddQuad(b0, b1, t1, t0, n);
+                AddTriangle(b0, t1, t0, n);
+            }
+            else if (r1 <= 0)
+            {
+                AddTriangle(b0, b1, t0, n);
             }
             else
             {
-                AddTriangle(b0, b1, t0, n);
+                AddQuad(b0, b1, t1, t0, n);
             }
 
             if (capBottom && r0 > 0 && i > 0 && i < sides - 1)
