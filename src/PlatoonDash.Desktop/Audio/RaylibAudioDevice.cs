@@ -32,6 +32,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return new SilentAudioDevice();
         }
 
+        if (!SoundOutputLikely())
+        {
+            log.Line("No audio device could be opened; the game runs silent.");
+            return new SilentAudioDevice();
+        }
+
         // Keep the audio back end's own complaints out of the console: one line below says it all.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
@@ -43,6 +49,39 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         return new RaylibAudioDevice();
+    }
+
+    /// <summary>
+    /// On Linux, whether there is a sound card or a sound server at all. Without either, opening the device
+    /// would only fill the console with the sound library's own errors before failing.
+    /// </summary>
+    private static bool SoundOutputLikely()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcmC*p").Any())
+            {
+                return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            return true;
+        }
+
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) &&
+            (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public int Play(AudioClip clip, float volume, bool loop)
@@ -274,7 +313,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 {
                     var wave = new Wave
                     {
-                        FrameCount = (uint)_clip.Samples.Length,
+                        SampleCount = (uint)_clip.Samples.Length,
                         SampleRate = (uint)_clip.SampleRate,
                         SampleSize = 16,
                         Channels = 1,

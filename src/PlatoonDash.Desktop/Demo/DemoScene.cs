@@ -3,6 +3,7 @@ using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Rendering;
+using PlatoonDash.Engine.UI;
 
 namespace PlatoonDash.Desktop.Demo;
 
@@ -34,8 +35,10 @@ public static class DemoScene
             AddSoldier(host, new Vector3((col - 2.5f) * 0.9f, 0, row * -0.9f), i);
         }
 
-        AddGate(host, new Vector3(-2.2f, 0, 9f), GateGood);
-        AddGate(host, new Vector3(2.2f, 0, 9f), GateBad);
+        AddGate(host, new Vector3(-2.2f, 0, 9f), GateGood, "+10");
+        AddGate(host, new Vector3(2.2f, 0, 9f), GateBad, "-5");
+        AddGate(host, new Vector3(-2.2f, 0, 30f), GateGood, "x2");
+        AddGate(host, new Vector3(2.2f, 0, 30f), GateGood, "+3");
         for (int i = 0; i < 10; i++)
         {
             AddEnemy(host, new Vector3((i % 5 - 2f) * 1.3f, 0, 20f + i / 5 * 1.4f), i);
@@ -45,14 +48,62 @@ public static class DemoScene
         {
             AddBullet(host, new Vector3((i % 6 - 2.5f) * 0.9f, 1.1f, 2f + i * 0.8f), i);
         }
+
+        AddHud(host, 24);
+    }
+
+    /// <summary>A level title, a coin counter, a progress bar, a crowd counter and a hint, like the game's HUD.</summary>
+    public static void AddHud(Host host, int crowd)
+    {
+        SceneObject canvas = host.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+
+        UIText(host, canvas, "Level", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(600, 90), "LEVEL 7", 72f, Color.White);
+        UIObject(host, canvas, "Bar Back", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(620, 44), Color.FromHex(0x1E2A3A, 0.55f), "rounded");
+        UIImage fill = UIObject(host, canvas, "Bar Fill", new Vector2(0.5f, 1f), new Vector2(0, -258), new Vector2(600, 28), Color.FromHex(0x53D769), null);
+        fill.FillAmount = 0.62f;
+
+        UIObject(host, canvas, "Coin Back", new Vector2(1f, 1f), new Vector2(-30, -40), new Vector2(270, 84), Color.FromHex(0x1E2A3A, 0.55f), "rounded");
+        UIObject(host, canvas, "Coin", new Vector2(1f, 1f), new Vector2(-220, -50), new Vector2(64, 64), Color.FromHex(0xFFC629), "coin");
+        UIText coins = UIText(host, canvas, "Coins", new Vector2(1f, 1f), new Vector2(-50, -40), new Vector2(160, 84), "1250", 54f, Color.White);
+        coins.Alignment = TextAlignment.Right;
+
+        UIObject(host, canvas, "Crowd Back", new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(150, 80), Color.FromHex(0x2F7DE1), "rounded");
+        UIText(host, canvas, "Crowd", new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(150, 80), crowd.ToString(System.Globalization.CultureInfo.InvariantCulture), 56f, Color.White);
+
+        UIObject(host, canvas, "Hand", new Vector2(0.5f, 0f), new Vector2(0, 320), new Vector2(90, 110), Color.White, "hand");
+        UIText(host, canvas, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1000, 80), "HOLD AND DRAG TO MOVE", 56f, Color.White);
+    }
+
+    public static UIImage UIObject(Host host, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string? sprite)
+    {
+        SceneObject o = host.CreateObject(name, parent.Transform);
+        RectTransform.Of(o).Place(anchor, position, size);
+        UIImage image = o.AddComponent<UIImage>();
+        image.Color = color;
+        image.Sprite = sprite;
+        return image;
+    }
+
+    public static UIText UIText(Host host, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color)
+    {
+        SceneObject o = host.CreateObject(name, parent.Transform);
+        RectTransform.Of(o).Place(anchor, position, size);
+        UIText t = o.AddComponent<UIText>();
+        t.Text = text;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.OutlineColor = Color.FromHex(0x1E2A3A);
+        t.OutlineWidth = 4f;
+        return t;
     }
 
     public static void AddCamera(Host host)
     {
         SceneObject cam = host.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
-        cam.Transform.Position = new Vector3(0f, 11f, -11f);
-        cam.Transform.Rotation = Mathx.Euler(38f, 0f, 0f);
+        cam.Transform.Position = new Vector3(0f, 9f, -11f);
+        cam.Transform.Rotation = Mathx.Euler(28f, 0f, 0f);
         Camera camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.BackgroundColor = Color.FromHex(0x8FD3F4);
@@ -89,10 +140,15 @@ public static class DemoScene
         return e;
     }
 
-    public static SceneObject AddGate(Host host, Vector3 position, Color panel)
+    public static SceneObject AddGate(Host host, Vector3 position, Color panel, string label)
     {
         SceneObject g = host.CreateObject("Gate");
         g.Transform.Position = position;
+        WorldLabel text = g.AddComponent<WorldLabel>();
+        text.Text = label;
+        text.Size = 1.1f;
+        text.Offset = new Vector3(0, 1.3f, -0.1f);
+        text.OutlineColor = Color.FromHex(0x1E2A3A);
         Part(host, g, "Post L", MeshKind.Cylinder, new Vector3(-1.8f, 1.1f, 0), Vector3.Zero, new Vector3(0.25f, 1.1f, 0.25f), Post);
         Part(host, g, "Post R", MeshKind.Cylinder, new Vector3(1.8f, 1.1f, 0), Vector3.Zero, new Vector3(0.25f, 1.1f, 0.25f), Post);
         Part(host, g, "Panel", MeshKind.Box, new Vector3(0, 1.2f, 0), Vector3.Zero, new Vector3(3.4f, 2.2f, 0.1f), panel);

@@ -62,7 +62,9 @@ public static class RenderBench
         for (int g = 0; g < Gates; g++)
         {
             bool left = g % 2 == 0;
-            DemoScene.AddGate(host, new Vector3(left ? -2.1f : 2.1f, 0, 8f + g / 2 * 9f), left ? DemoScene.GateGood : DemoScene.GateBad);
+            DemoScene.AddGate(host, new Vector3(left ? -2.1f : 2.1f, 0, 8f + g / 2 * 9f), left ? DemoScene.GateGood : DemoScene.GateBad, left ? "x2" : "-10");
         }
+
+        DemoScene.AddHud(host, Soldiers);
     }
 }

@@ -46,14 +46,16 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the host's latest draw list; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Host host)
     {
-        DrawList list = host.GetSystem<DrawListBuilder>().Current;
+        DrawList list = host.GetSystem<DrawListBuilder>().DrawList;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         _mapping = new CanvasMapping(width, height);
         CameraView camera = list.Camera with { Aspect = width / (float)Math.Max(1, height) };
 
         Raylib.ClearBackground(BarColor);
         (RlColor top, RlColor horizon) = SkyColors(camera.Background);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, horizon);
+        int horizonY = HorizonRow(camera, height);
+        Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
+        Raylib.DrawRectangle(0, horizonY, width, height - horizonY, horizon);
 
         ReadOnlySpan<MeshInstance> meshes = list.Meshes;
         for (int i = 0; i < meshes.Length; i++)
@@ -93,6 +95,21 @@ public sealed class SceneRenderer : IDisposable
         (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 
     private static uint Pack(EngineColor c) => InstanceData.Pack(c.R, c.G, c.B, c.A);
+
+    /// <summary>The window row of the horizon (clamped into the window), where the sky gradient ends.</summary>
+    private static int HorizonRow(in CameraView camera, int height)
+    {
+        Vector3 f = camera.Forward;
+        var flat = new Vector3(f.X, 0f, f.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            return height;
+        }
+
+        Vector3 v = camera.WorldToViewportPoint(camera.Position + Vector3.Normalize(flat) * camera.FarClip);
+        float row = (1f - v.Y) * height;
+        return (int)Math.Clamp(row, height * 0.1f, height);
+    }
 
     /// <summary>A deeper blue overhead fading to a pale horizon, both from the camera's background colour.</summary>
     private static (RlColor Top, RlColor Horizon) SkyColors(EngineColor background)
