@@ -1,0 +1,173 @@
+using System.Collections;
+using System.Globalization;
+using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Tasks;
+using PlatoonDash.Game.Ads;
+using PlatoonDash.Game.Content.Levels;
+using PlatoonDash.Game.Core;
+using PlatoonDash.Game.Crowd;
+using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.Services;
+using PlatoonDash.Game.Units;
+using PlatoonDash.Game.Weapons;
+
+namespace PlatoonDash.Game.Flow;
+
+/// <summary>
+/// The life of one level: set-up, the run, the end fight, win or loss, and the restart. The phase is
+/// the two flags: menu (neither), run (start), end fight (both), over (neither, end panel shown).
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    public bool m_IsStartGame;
+
+    public bool m_IsPreEndGame;
+
+    /// <summary>The live copy of the current level template, or none.</summary>
+    public SceneObject? m_CurrentLevel;
+
+    public List<Projectile> m_BulletList = new();
+
+    public List<DropBomb> m_DropBombList = new();
+
+    public void InitGame()
+    {
+        GroupManager group = GroupManager.Instance;
+        group.RemoveAllPlayerCharacter();
+        int manpower = PlayerData.Instance.m_CurrentManPowerUpgrade;
+        for (int i = 0; i < manpower; i++)
+        {
+            group.AddSinglePlayerCharacter(false);
+        }
+
+        LoadMapLevel(PlayerData.Instance.m_CurrentLevel);
+    }
+
+    /// <summary>Replaces the live level by the template of <paramref name="level"/>, wrapping after the last template.</summary>
+    public void LoadMapLevel(int level)
+    {
+        if (m_CurrentLevel.IsAlive())
+        {
+            Host.Destroy(m_CurrentLevel);
+        }
+
+        int n = (level - 1) % LevelTemplates.Count + 1;
+        string number = n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            LevelData data = LevelTemplates.Load(Host.Resources, n);
+            m_CurrentLevel = Host.Instantiate(LevelBuilder.CreateTemplate(data), Transform.Parent);
+            LevelManager levelManager = m_CurrentLevel.GetComponent<LevelManager>()
+                ?? throw new LevelContentException("the level root has no level manager");
+            GroupManager.Instance.GeneratePath(levelManager.m_PointList);
+            GroupManager.Instance.InitGroupToStartPosition();
+            Host.Log.Line($"Generate level {number} success");
+        }
+        catch (Exception e)
+        {
+            Host.Log.Line($"Level_{number}: {e.Message}");
+            Host.Log.Line($"Can't generate level {number} (Level_{number} = null)");
+        }
+    }
+
+    public void OnStartGame()
+    {
+        m_IsStartGame = true;
+        PlayerInputManager.Instance.m_CanMoveGroup = true;
+        WeaponData? weapon = PlayerData.Instance.m_CurrentStartWeapon;
+        GroupManager group = GroupManager.Instance;
+        group.ChangeGroupWeapon(weapon);
+        group.m_GroupMovementSpeed = weapon?.weaponMovementSpeed ?? 0f;
+        EventManager.TriggerEvent("InitWeaponPoint");
+        AnalysticManager.Instance.LogPlayLevel(PlayerData.Instance.m_CurrentLevel);
+    }
+
+    public void OnPreEndGame()
+    {
+        m_IsPreEndGame = true;
+        PlayerInputManager.Instance.m_CanMoveGroup = false;
+    }
+
+    public void CheckLoseGame()
+    {
+        if (m_IsStartGame && GroupManager.Instance.m_CharacterCount == 0)
+        {
+            OnLoseGame();
+        }
+    }
+
+    public void CheckWinGame()
+    {
+        if (m_IsPreEndGame && EnemyManager.Instance.enemyCount == 0)
+        {
+            OnWinGame();
+        }
+    }
+
+    public void OnLoseGame()
+    {
+        m_IsStartGame = false;
+        m_IsPreEndGame = false;
+        RewardAdsManager.Instance.ShowInterstitial(null, null, false);
+        PlayerInputManager.Instance.m_CanMoveGroup = false;
+        GroupManager.Instance.m_GroupMovementSpeed = 0f;
+        AnalysticManager.Instance.LogLoseLevel(PlayerData.Instance.m_CurrentLevel);
+    }
+
+    public void OnWinGame()
+    {
+        m_IsStartGame = false;
+        m_IsPreEndGame = false;
+        RewardAdsManager.Instance.ShowInterstitial(null, null, false);
+        GroupManager.Instance.ChangeGroupToIdleState();
+        PlayerData progress = PlayerData.Instance;
+        AnalysticManager.Instance.LogWinLevel(progress.m_CurrentLevel);
+        Host.Log.Line("Level up");
+        progress.m_CurrentLevel += 1;
+        progress.SaveCurrentLevel();
+    }
+
+    public void OnRestartGame()
+    {
+        EventManager.TriggerEvent("RestartGame");
+        m_IsStartGame = false;
+        m_IsPreEndGame = false;
+        PlayerInputManager input = PlayerInputManager.Instance;
+        input.m_CanMoveGroup = false;
+        for (int i = 0; i < m_BulletList.Count; i++)
+        {
+            SimplePool.Despawn(m_BulletList[i].SceneObject);
+        }
+
+        for (int i = 0; i < m_DropBombList.Count; i++)
+        {
+            SimplePool.Despawn(m_DropBombList[i].SceneObject);
+        }
+
+        m_BulletList.Clear();
+        m_DropBombList.Clear();
+        EnemyManager enemies = EnemyManager.Instance;
+        enemies.RemoveAllEnemy();
+        enemies.enemyKill = 0;
+        input.ClearInput();
+        GroupManager.Instance.m_GroupMovementSpeed = 0f;
+        InitGame();
+    }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="time"/> seconds of game time; a restart does not cancel it.</summary>
+    public void DelayAction(Action? action, float time) => StartTask(Delay(action, time));
+
+    protected override void OnStart() => InitGame();
+
+    protected override void OnUpdate()
+    {
+        CheckLoseGame();
+        CheckWinGame();
+    }
+
+    private static IEnumerator Delay(Action? action, float time)
+    {
+        yield return Wait.Seconds(time);
+        action?.Invoke();
+    }
+}

@@ -1,0 +1,8 @@
+using PlatoonDash.Engine.Core;
+
+namespace PlatoonDash.Game.Units;
+
+/// <summary>An enemy of the course. For now only the registry knows it; its behaviour comes with the enemies.</summary>
+public class EnemyCharacter : Component
+{
+}
