@@ -1,3 +1,4 @@
+using PlatoonDash.Engine.Core;
 using PlatoonDash.Game.Core;
 
 namespace PlatoonDash.Game.Units;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Units;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -42,12 +43,9 @@ public sealed class Vector3JsonConverter : JsonConverter<Vector3>
 
     public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
     {
-        writer.WriteStartArray();
-        writer.WriteNumberValue(Round(value.X));
-        writer.WriteNumberValue(Round(value.Y));
-        writer.WriteNumberValue(Round(value.Z));
-        writer.WriteEndArray();
+        // One line per vector keeps the files readable.
+        writer.WriteRawValue(string.Create(CultureInfo.InvariantCulture, $"[{Round(value.X)}, {Round(value.Y)}, {Round(value.Z)}]"));
     }
 
-    private static double Round(float f) => Math.Round(f, 3);
+    private static double Round(float f) => Math.Round(f, 3) + 0.0;
 }

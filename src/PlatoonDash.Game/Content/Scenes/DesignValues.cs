@@ -1,0 +1,77 @@
+using System.Numerics;
+using PlatoonDash.Engine.Mathematics;
+
+namespace PlatoonDash.Game.Content.Scenes;
+
+/// <summary>Every designer value of the start-up scene, the game scene and the drawn course, in one place.</summary>
+public static class DesignValues
+{
+    // Scenes.
+    public const string StartupSceneName = "Loading";
+    public const string GameSceneName = "Game";
+
+    // Camera rig: the camera sits behind and above the crowd, looking down the course.
+    public static readonly Vector3 CameraOffset = new(0f, 15.5f, -13f);
+    public const float CameraPitch = 44f;
+    public const float CameraFieldOfView = 52f;
+    public static readonly Color SkyColor = Color.FromHex(0x8FD3F4);
+
+    // Crowd.
+    public const int MaxCharacterCount = 108;
+    public const float SpawnBoxAhead = 22f;
+
+    // Steering: gain, and the dead zone as a fraction of the screen width.
+    public const float SteeringGain = 1.6f;
+    public const float SteeringThreshold = 0.002f;
+
+    // Course drawing.
+    public const float RoadWidth = 12f;
+    public const float RoadTileLength = 2.5f;
+    public const float CurbWidth = 0.45f;
+    public const float CurbHeight = 0.35f;
+    public const float GroundMargin = 60f;
+    public static readonly Color RoadA = Color.FromHex(0x6F7F95);
+    public static readonly Color RoadB = Color.FromHex(0x7A8BA2);
+    public static readonly Color CurbA = Color.FromHex(0xFFFFFF);
+    public static readonly Color CurbB = Color.FromHex(0xF05A4F);
+    public static readonly Color Grass = Color.FromHex(0x86D06F);
+    public static readonly Color GrassDark = Color.FromHex(0x6FBF5B);
+    public static readonly Color StartLine = Color.FromHex(0xFFFFFF);
+    public static readonly Color FinishDark = Color.FromHex(0x22252B);
+    public static readonly Color FinishLight = Color.FromHex(0xF7F7F7);
+    public static readonly Color FinishArch = Color.FromHex(0xFFC93C);
+
+    // Course objects.
+    public const float GateOffsetX = 2.6f;
+    public const float GateWidth = 4.8f;
+    public const float GateHeight = 3.2f;
+    public static readonly Color GateAdd = new(0.20f, 0.56f, 1f, 0.55f);
+    public static readonly Color GateMultiply = new(0.18f, 0.85f, 0.45f, 0.55f);
+    public static readonly Color GatePost = Color.FromHex(0xF4F6FA);
+    public static readonly Color Pickup = Color.FromHex(0x3D7BFF);
+    public static readonly Color WeaponPad = Color.FromHex(0xFFD54A);
+    public static readonly Color TrapRed = Color.FromHex(0xE53935);
+    public static readonly Color TrapMetal = Color.FromHex(0x9AA4B1);
+    public static readonly Color TrapPlate = Color.FromHex(0xFFB300);
+    public static readonly Color SpawnMark = Color.FromHex(0x8E2430);
+
+    // Scenery.
+    public static readonly Color Trunk = Color.FromHex(0x8B5A2B);
+    public static readonly Color Leaves = Color.FromHex(0x3FAE49);
+    public static readonly Color PineLeaves = Color.FromHex(0x2E8B57);
+    public static readonly Color Stone = Color.FromHex(0xA7ADB5);
+    public static readonly Color BushLeaves = Color.FromHex(0x58C24F);
+    public static readonly Color CrateWood = Color.FromHex(0xC68642);
+
+    // Soldiers (until their own look arrives).
+    public static readonly Color SoldierBody = Color.FromHex(0x2F6BFF);
+    public static readonly Color SoldierHead = Color.FromHex(0xFFD2A6);
+
+    // Loading screen.
+    public const string GameTitle = "Platoon Dash";
+    public static readonly Color LoadingBackground = Color.FromHex(0x1E2A44);
+    public static readonly Color LoadingAccent = Color.FromHex(0xFFC93C);
+    public static readonly Color LoadingBarBack = Color.FromHex(0x0F1626);
+    public const float LoadingBarWidth = 760f;
+    public const float LoadingBarHeight = 44f;
+}

@@ -1,0 +1,358 @@
+using System.Numerics;
+using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Mathematics;
+using PlatoonDash.Engine.Paths;
+using PlatoonDash.Engine.Services;
+using PlatoonDash.Game.Content.Levels;
+using PlatoonDash.Game.Course;
+using PlatoonDash.Game.Units;
+
+namespace PlatoonDash.LevelGenerator;
+
+/// <summary>
+/// Builds one level template from a seed and a level number. Courses get longer, turn more often and
+/// carry more gates, traps and enemies as the number rises.
+/// </summary>
+public sealed class CourseGenerator
+{
+    private const float SlotSpacing = 10f;
+    private const float TurnGap = 7f;
+    private const float MaxHeading = 60f;
+    private const float Lane = 3.2f;
+
+    private readonly int _level;
+    private readonly GameRandom _random;
+    private readonly EnemySpawnZone _zoneDraw;
+    private readonly List<Stretch> _stretches = new();
+    private readonly List<Vector3> _points = new();
+
+    public CourseGenerator(ulong seed, int level)
+    {
+        _level = level;
+        var host = new Host(new HostOptions { Seed = seed * 1000003UL + (ulong)level });
+        _random = host.Random;
+        _zoneDraw = host.CreateObject("Draw").AddComponent<EnemySpawnZone>();
+    }
+
+    private enum Slot
+    {
+        Gate,
+        Spawn,
+        Trap,
+        Weapon,
+        Pickups,
+    }
+
+    public LevelData Generate()
+    {
+        LayOutCourse();
+        var gates = new List<GateZoneData>();
+        var pickups = new List<PickupData>();
+        var weapons = new List<WeaponZoneData>();
+        var traps = new List<TrapData>();
+        var zones = new List<SpawnZoneData>();
+        var spawners = new List<SpawnZoneData>();
+
+        List<(int Stretch, float S)> slots = Slots();
+        List<Slot> plan = Plan(slots.Count);
+        for (int i = 0; i < plan.Count; i++)
+        {
+            Stretch st = _stretches[slots[i].Stretch];
+            float s = slots[i].S;
+            switch (plan[i])
+            {
+                case Slot.Gate:
+                    gates.Add(Gate(st, s));
+                    break;
+                case Slot.Spawn:
+                    zones.Add(Spawn(st, s, Math.Min(st.Length - 1f, s + 18f), _random.Range(-3f, 3f)));
+                    break;
+                case Slot.Trap:
+                    traps.Add(Trap(st, s));
+                    break;
+                case Slot.Weapon:
+                    weapons.Add(Weapon(st, s));
+                    break;
+                case Slot.Pickups:
+                    Pickups(st, s, pickups);
+                    break;
+            }
+        }
+
+        EndFight(zones, spawners);
+
+        return new LevelData
+        {
+            Version = LevelData.CurrentVersion,
+            Number = _level,
+            Points = _points,
+            GateZones = gates,
+            SmallIncreasePoints = pickups,
+            WeaponZones = weapons,
+            Traps = traps,
+            EnemySpawnZones = zones,
+            EnemySpawners = spawners,
+            Scenery = Scenery(),
+        };
+    }
+
+    private void LayOutCourse()
+    {
+        int count = 2 + (_level + 2) / 5;
+        float total = 120f + 5f * _level;
+        float heading = 0f;
+        Vector3 at = Vector3.Zero;
+        for (int i = 0; i < count; i++)
+        {
+            if (i > 0)
+            {
+                float turn = _random.Range(25f, 50f + _level);
+                turn = MathF.Min(turn, 80f);
+                if (_random.Range(0, 2) == 0)
+                {
+                    turn = -turn;
+                }
+
+                if (MathF.Abs(heading + turn) > MaxHeading)
+                {
+                    turn = -turn;
+                }
+
+                float next = Math.Clamp(heading + turn, -MaxHeading, MaxHeading);
+                Vector3 bisector = Vector3.Normalize(Dir(heading) + Dir(next));
+                at += bisector * TurnGap;
+                heading = next;
+            }
+
+            float length = total / count * _random.Range(0.8f, 1.2f);
+            var stretch = new Stretch(at, Dir(heading), heading, length);
+            _stretches.Add(stretch);
+            _points.Add(at);
+            at += stretch.Direction * length;
+            _points.Add(at);
+        }
+    }
+
+    private List<(int, float)> Slots()
+    {
+        var slots = new List<(int, float)>();
+        for (int i = 0; i < _stretches.Count; i++)
+        {
+            // The last stretch keeps its far end free for the end fight.
+            float from = i == 0 ? 12f : 5f;
+            float to = _stretches[i].Length - (i == _stretches.Count - 1 ? 24f : 5f);
+            for (float s = from; s <= to; s += SlotSpacing)
+            {
+                slots.Add((i, s));
+            }
+        }
+
+        return slots;
+    }
+
+    private List<Slot> Plan(int slotCount)
+    {
+        var plan = new List<Slot>();
+        Add(plan, Slot.Gate, 3 + _level / 10);
+        Add(plan, Slot.Spawn, 1 + _level / 6);
+        Add(plan, Slot.Weapon, 1 + _level / 16);
+        Add(plan, Slot.Trap, Math.Min(_level / 3, 6));
+        Add(plan, Slot.Pickups, 2);
+        while (plan.Count > slotCount)
+        {
+            plan.RemoveAt(plan.Count - 1);
+        }
+
+        for (int i = plan.Count - 1; i > 0; i--)
+        {
+            int j = _random.Range(0, i + 1);
+            (plan[i], plan[j]) = (plan[j], plan[i]);
+        }
+
+        // Open with a gate, so every level starts by growing the crowd.
+        int gate = plan.IndexOf(Slot.Gate);
+        (plan[0], plan[gate]) = (plan[gate], plan[0]);
+        while (plan.Count < slotCount)
+        {
+            plan.Add(Slot.Pickups);
+        }
+
+        return plan;
+    }
+
+    private static void Add(List<Slot> plan, Slot slot, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            plan.Add(slot);
+        }
+    }
+
+    private GateZoneData Gate(Stretch st, float s)
+    {
+        var first = new IncreaseValue(_level, _random);
+        var second = new IncreaseValue(_level, first, _random);
+        return new GateZoneData { Position = st.At(s, 0f), RotationY = st.Heading, IncreaseValue1 = OfferData.From(first), IncreaseValue2 = OfferData.From(second) };
+    }
+
+    private SpawnZoneData Spawn(Stretch st, float s, float placeS, float placeX)
+    {
+        _zoneDraw.SetupRandom(_level);
+        return new SpawnZoneData
+        {
+            Position = st.At(s, 0f),
+            RotationY = st.Heading,
+            SpawnPlace = st.At(placeS, placeX),
+            EnemyIndex = _zoneDraw.m_EnemyIndex,
+            SpawnType = _zoneDraw.m_SpawnType,
+            EnemySpawn = _zoneDraw.m_EnemySpawn,
+            EnemyMinSpawn = _zoneDraw.m_EnemyMinSpawn,
+            EnemyMaxSpawn = _zoneDraw.m_EnemyMaxSpawn,
+        };
+    }
+
+    private WeaponZoneData Weapon(Stretch st, float s) => new()
+    {
+        Position = st.At(s, 0f),
+        RotationY = st.Heading,
+        Places = [st.At(s, -Lane), st.At(s, 0f), st.At(s, Lane)],
+    };
+
+    private void Pickups(Stretch st, float s, List<PickupData> into)
+    {
+        float x = _random.Range(-1, 2) * Lane;
+        int count = _random.Range(3, 6);
+        for (int i = 0; i < count; i++)
+        {
+            into.Add(new PickupData { Position = st.At(s - 2f + i * 1.6f, x) });
+        }
+    }
+
+    private TrapData Trap(Stretch st, float s)
+    {
+        var kinds = new List<string> { "Slider" };
+        if (_level >= 4)
+        {
+            kinds.Add("KillZone");
+        }
+
+        if (_level >= 6)
+        {
+            kinds.Add("Spinner");
+        }
+
+        if (_level >= 8)
+        {
+            kinds.Add("Ball");
+        }
+
+        if (_level >= 10)
+        {
+            kinds.Add("Hole");
+        }
+
+        if (_level >= 12)
+        {
+            kinds.Add("Wall");
+        }
+
+        if (_level >= 14)
+        {
+            kinds.Add("Rain");
+        }
+
+        float ahead = Math.Min(st.Length, s + 8f);
+        float side = _random.Range(0, 2) == 0 ? -Lane : Lane;
+        return kinds[_random.Range(0, kinds.Count)] switch
+        {
+            "KillZone" => new KillZoneTrapData { Position = st.At(s, side), RotationY = st.Heading, Size = new Vector3(5f, 1f, 1f) },
+            "Spinner" => new SpinnerTrapData { Position = st.At(s, 0f), RotationY = st.Heading, YAngle = 40f + 3f * _level, ArmLength = 4.5f },
+            "Ball" => new BallTrapData { Position = st.At(Math.Min(st.Length, s + 22f), side * 0.5f), RotationY = st.Heading + 180f, Trigger = st.At(s, 0f), Speed = 14f + _level / 3f },
+            "Hole" => new HoleTrapData { Position = st.At(ahead, side * 0.8f), RotationY = st.Heading, Trigger = st.At(s, 0f) },
+            "Wall" => new WallTrapData { Position = st.At(ahead, 0f), RotationY = st.Heading, Trigger = st.At(s, 0f), Speed = 3f, Gap = 6f },
+            "Rain" => new RainTrapData { Position = st.At(Math.Min(st.Length, s + 10f), 0f) + new Vector3(0f, 10f, 0f), RotationY = st.Heading, Trigger = st.At(s, 0f) },
+            _ => new SliderTrapData { Position = st.At(s, 0f), RotationY = st.Heading, SpeedRotation = 100f + 10f * _level },
+        };
+    }
+
+    /// <summary>Enemies that come out beyond the finish while the crowd closes in, so the end fight has someone to shoot.</summary>
+    private void EndFight(List<SpawnZoneData> zones, List<SpawnZoneData> spawners)
+    {
+        Stretch last = _stretches[^1];
+        int count = 1 + _level / 10;
+        for (int i = 0; i < count; i++)
+        {
+            zones.Add(Spawn(last, last.Length - 18f + i * 2f, last.Length + 14f + 3f * i, _random.Range(-2.5f, 2.5f)));
+        }
+
+        if (_level >= 5)
+        {
+            SpawnZoneData draw = Spawn(last, last.Length - 10f, last.Length + 12f, 0f);
+            spawners.Add(draw);
+        }
+    }
+
+    private List<SceneryData> Scenery()
+    {
+        BezierPath path = CourseView.PathOf(_points);
+        var samples = new List<Vector3>();
+        for (float d = 0f; d <= path.Length; d += 2f)
+        {
+            samples.Add(path.GetPointAtDistance(d));
+        }
+
+        Vector3 end = path.GetPointAtDistance(path.Length);
+        Vector3 endDir = path.GetDirectionAtDistance(path.Length);
+        for (float d = 2f; d <= 40f; d += 2f)
+        {
+            samples.Add(end + endDir * d);
+        }
+
+        var items = new List<SceneryData>();
+        float total = path.Length + 40f;
+        for (float d = -10f; d <= total; d += 3.5f)
+        {
+            float along = Math.Clamp(d, 0f, path.Length);
+            Vector3 dir = path.GetDirectionAtDistance(along);
+            Vector3 p = d <= path.Length ? path.GetPointAtDistance(along) : end + endDir * (d - path.Length);
+            if (d < 0f)
+            {
+                p += dir * d;
+            }
+
+            float side = _random.Range(0, 2) == 0 ? -1f : 1f;
+            float off = _random.Range(9.5f, 22f);
+            Vector3 at = p + CourseView.RightOf(dir) * (side * off);
+            if (Near(samples, at, 9f))
+            {
+                continue;
+            }
+
+            int roll = _random.Range(0, 10);
+            SceneryKind kind = roll < 3 ? SceneryKind.Tree : roll < 6 ? SceneryKind.Pine : roll < 8 ? SceneryKind.Bush : roll < 9 ? SceneryKind.Rock : SceneryKind.Crate;
+            items.Add(new SceneryData { Kind = kind, Position = at, RotationY = _random.Range(0f, 360f), Scale = _random.Range(0.8f, 1.3f) });
+        }
+
+        return items;
+    }
+
+    private static bool Near(List<Vector3> samples, Vector3 p, float distance)
+    {
+        foreach (Vector3 s in samples)
+        {
+            if (Vector3.DistanceSquared(s, p) < distance * distance)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector3 Dir(float heading) => new(MathF.Sin(heading * Mathx.Deg2Rad), 0f, MathF.Cos(heading * Mathx.Deg2Rad));
+
+    private sealed record Stretch(Vector3 Start, Vector3 Direction, float Heading, float Length)
+    {
+        public Vector3 At(float s, float x) => Start + Direction * s + CourseView.RightOf(Direction) * x;
+    }
+}
