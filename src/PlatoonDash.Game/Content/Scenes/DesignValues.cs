@@ -11,7 +11,8 @@ public static class DesignValues
     public const string GameSceneName = "Game";
 
     // Camera rig: the camera sits behind and above the crowd, looking down the course.
-    public static readonly Vector3 CameraOffset = new(0f, 15.5f, -13f);
+    /// <summary>Camera place under the rig; the rig faces back along the course, so +Z is behind the crowd.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 15.5f, 13f);
     public const float CameraPitch = 44f;
     public const float CameraFieldOfView = 52f;
     public static readonly Color SkyColor = Color.FromHex(0x8FD3F4);

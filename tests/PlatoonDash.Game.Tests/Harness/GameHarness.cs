@@ -1,0 +1,132 @@
+using System.Numerics;
+using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Input;
+using PlatoonDash.Engine.Services;
+using PlatoonDash.Engine.Settings;
+using PlatoonDash.Game.Crowd;
+using PlatoonDash.Game.Flow;
+using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.Units;
+
+namespace PlatoonDash.Game.Tests.Harness;
+
+/// <summary>
+/// Boots the real game headless: the same boot as the desktop program, with a scripted pointer, an
+/// in-memory settings store, a log the test can read and a manual clock at 60 frames a second.
+/// <code>
+/// using var game = GameHarness.StartInMenu();   // loading scene, 1 s hold, game scene, menu
+/// game.PressStart();                             // the run starts
+/// game.RunUntil(() => game.Game.m_IsPreEndGame, 120f);
+/// </code>
+/// Tests that use it belong to the "Host" collection, since each boot resets the game's process-wide lookups.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public GameHarness(int? level = null, ulong seed = 1, MemorySettingsStore? settings = null, string? contentRoot = null)
+    {
+        Input = new ScriptedInput();
+        Settings = settings ?? new MemorySettingsStore();
+        Log = new Log(null, null);
+        Host = GameApp.Boot(
+            new HostOptions
+            {
+                Input = Input,
+                Settings = Settings,
+                Log = Log,
+                Seed = seed,
+                ContentRoot = contentRoot ?? Resources.DefaultContentRoot,
+            },
+            level);
+        Runner = new HostRunner(Host);
+    }
+
+    public Host Host { get; }
+
+    public HostRunner Runner { get; }
+
+    public ScriptedInput Input { get; }
+
+    public MemorySettingsStore Settings { get; }
+
+    public Log Log { get; }
+
+    public GameManager Game => GameManager.Instance;
+
+    public GroupManager Group => GroupManager.Instance;
+
+    public EnemyManager Enemies => EnemyManager.Instance;
+
+    public PlayerData Progress => PlayerData.Instance;
+
+    public PlayerInputManager Steering => PlayerInputManager.Instance;
+
+    public CameraManager CameraRig => CameraManager.Instance;
+
+    /// <summary>The game scene is in and the level flow has set up its first level (or logged why it could not).</summary>
+    public bool InMenu
+    {
+        get
+        {
+            if (Host.FindFirstOfType<GameManager>() is null)
+            {
+                return false;
+            }
+
+            foreach (string line in Log.Lines)
+            {
+                if (line.StartsWith("Generate level ", StringComparison.Ordinal) || line.StartsWith("Can't generate level ", StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Boots and steps until the main menu of the first level shows.</summary>
+    public static GameHarness StartInMenu(int? level = null, ulong seed = 1, MemorySettingsStore? settings = null, string? contentRoot = null)
+    {
+        var harness = new GameHarness(level, seed, settings, contentRoot);
+        harness.RunUntil(() => harness.InMenu, 5f);
+        harness.Step();
+        return harness;
+    }
+
+    public void Step(int frames = 1) => Runner.Step(frames);
+
+    public void RunFor(float seconds) => Runner.RunFor(seconds);
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
+    public void RunUntil(Func<bool> condition, float maxSeconds) => Runner.RunUntil(condition, maxSeconds);
+
+    /// <summary>Starts the run the way the start prompt does, then lets one frame pass.</summary>
+    public void PressStart()
+    {
+        Game.OnStartGame();
+        Step();
+    }
+
+    /// <summary>Holds the pointer down at a window point (pixels, origin top left) for one frame.</summary>
+    public void Press(Vector2 windowPoint)
+    {
+        Input.Press(windowPoint);
+        Step();
+    }
+
+    public void Release()
+    {
+        Input.Release();
+        Step();
+    }
+
+    public bool Logged(string line) => Log.Contains(line);
+
+    public int LoggedCount(string line) => Log.Count(line);
+
+    /// <summary>The live level copy's root, or none.</summary>
+    public SceneObject? Level => Game.m_CurrentLevel.IsAlive() ? Game.m_CurrentLevel : null;
+
+    public void Dispose() => Log.Dispose();
+}
