@@ -18,8 +18,8 @@ public sealed class ScrollList : Component
     private float _offset;
     private float _dragStartOffset;
     private float _dragStartY;
-    private int _layoutCount = -1;
-    private float _layoutHeights = -1f;
+    private int _layoutKey;
+    private bool _laidOut;
 
     public RectTransform? Content { get; set; }
 
@@ -57,7 +57,7 @@ public sealed class ScrollList : Component
     /// <summary>Lays out the content now (it otherwise happens at the end of each frame when the children changed).</summary>
     public void Refresh()
     {
-        _layoutCount = -1;
+        _laidOut = false;
         Layout();
     }
 
@@ -82,26 +82,30 @@ public sealed class ScrollList : Component
             return;
         }
 
+        // Lay out again only when the active children, their order or their heights changed.
         Transform ct = content.Transform;
         int count = 0;
-        float heights = 0f;
+        var key = default(HashCode);
         for (int i = 0; i < ct.ChildCount; i++)
         {
             Transform child = ct.GetChild(i);
             if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<RectTransform>() is { } rt)
             {
                 count++;
-                heights += rt.Size.Y * child.LocalScale.Y;
+                key.Add(child.SceneObject.InstanceId);
+                key.Add(rt.Size.Y * child.LocalScale.Y);
             }
         }
 
-        if (count == _layoutCount && heights == _layoutHeights)
+        key.Add(content.Size.X);
+        int layoutKey = key.ToHashCode();
+        if (_laidOut && layoutKey == _layoutKey)
         {
             return;
         }
 
-        _layoutCount = count;
-        _layoutHeights = heights;
+        _laidOut = true;
+        _layoutKey = layoutKey;
         float y = PaddingTop;
         if (LayoutChildren)
         {

@@ -43,7 +43,7 @@ public class LayoutTests
         var entry = new Template("Entry", obj =>
         {
             RectTransform rt = obj.AddComponent<RectTransform>();
-            rt.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300, 100));
+            rt.Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(300, 100));
             obj.AddComponent<UIImage>().Sprite = "rounded";
             RectTransform label = obj.Host.CreateObject("Label", obj.Transform).AddComponent<RectTransform>();
             label.Stretch();
@@ -52,7 +52,6 @@ public class LayoutTests
 
         SceneObject copy = ui.Host.Instantiate(entry, content.Transform);
         RectTransform rect = copy.GetComponent<RectTransform>()!;
-        rect.AnchoredPosition = new Vector2(0, -50);
         ui.Runner.Step();
 
         // Top-centre of the content, 50 px down.
@@ -160,6 +159,14 @@ public class LayoutTests
         // Scrolled out of the viewport, an entry cannot be pressed through the clip.
         ui.Tap(new Vector2(400, 1250));
         Assert.Equal(1, clicks);
+
+        // Entries swapped for others are stacked afresh.
+        buttons[0].SceneObject.SetActive(false);
+        UIButton late = ui.Button("late", Vector2.Zero, new Vector2(500, 200), content.Transform);
+        ui.Runner.Step();
+        Assert.Equal(new Rect(150, 1190, 500, 200), buttons[1].SceneObject.GetComponent<RectTransform>()!.WorldRect);
+        Assert.Equal(1760f, list.ContentHeight);
+        Assert.Equal(buttons[7].SceneObject.GetComponent<RectTransform>()!.WorldRect.Y - 220, late.SceneObject.GetComponent<RectTransform>()!.WorldRect.Y);
 
         // Scrolling stops at the ends.
         list.ScrollOffset = 5000;
