@@ -64,7 +64,7 @@ public sealed class DesktopApp : IDisposable
             return RunBench(host);
         }
 
-        GameLauncher.Boot(host);
+        GameLauncher.Boot(host, _options);
         return RunLoop(host);
     }
 

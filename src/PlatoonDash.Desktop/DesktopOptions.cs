@@ -19,6 +19,12 @@ public sealed record DesktopOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>Start at this stored level number.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Load every level template headless, report each, and exit.</summary>
+    public bool ValidateContent { get; init; }
+
     /// <summary>The user's data folder for the game, used when --data-dir is not given.</summary>
     public static string DefaultDataDirectory
     {
@@ -74,9 +80,10 @@ public sealed record DesktopOptions
             Description = "Draw the worst-case scene for 600 frames and print the median frame time.",
         };
 
+        (Option<int?> level, Option<bool> validate) = ContentValidation.CreateOptions();
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
-            frames, screenshot, seed, dataDir, mute, headless, bench,
+            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate,
         };
         command.Validators.Add(r =>
         {
@@ -103,6 +110,8 @@ public sealed record DesktopOptions
                 Mute = parse.GetValue(mute),
                 Headless = parse.GetValue(headless),
                 BenchRender = parse.GetValue(bench),
+                Level = parse.GetValue(level),
+                ValidateContent = parse.GetValue(validate),
             });
         });
         return command;

@@ -1,9 +1,9 @@
-using PlatoonDash.Desktop.Demo;
 using PlatoonDash.Engine.Audio;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
+using PlatoonDash.Game;
 
 namespace PlatoonDash.Desktop;
 
@@ -27,5 +27,5 @@ public static class GameLauncher
         });
     }
 
-    public static void Boot(Host host) => DemoScene.Build(host);
+    public static void Boot(Host host, DesktopOptions options) => GameApp.Start(host, options.Level);
 }

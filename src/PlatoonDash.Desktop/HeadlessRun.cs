@@ -13,7 +13,7 @@ public static class HeadlessRun
     public static int Run(DesktopOptions options, Log log)
     {
         Host host = GameLauncher.CreateHost(options, log, new ScriptedInput(), new SilentAudioDevice(), DesktopApp.StartWidth, DesktopApp.StartHeight);
-        GameLauncher.Boot(host);
+        GameLauncher.Boot(host, options);
         int frames = options.Frames ?? DefaultFrames;
         new HostRunner(host).Step(frames);
         log.Line($"Headless run finished: {frames} frames, {host.Clock.Time:0.00} s of game time.");

@@ -12,6 +12,11 @@ public static class Program
 
     private static int Run(DesktopOptions options)
     {
+        if (options.ValidateContent)
+        {
+            return ContentValidation.Run(Console.Out);
+        }
+
         try
         {
             Directory.CreateDirectory(options.DataDirectory);

@@ -1,0 +1,91 @@
+using System.CommandLine;
+using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Input;
+using PlatoonDash.Engine.Services;
+using PlatoonDash.Engine.Settings;
+using PlatoonDash.Game;
+using PlatoonDash.Game.Content.Levels;
+using PlatoonDash.Game.Flow;
+
+namespace PlatoonDash.Desktop;
+
+/// <summary>
+/// --level starts at a stored level; --validate-content boots the game headless and loads every level
+/// template through the level flow, one line per template, and fails when any template fails.
+/// </summary>
+public static class ContentValidation
+{
+    public static (Option<int?> Level, Option<bool> Validate) CreateOptions()
+    {
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start at this stored level number (1 or more; levels past 30 wrap to the templates).",
+            HelpName = "N",
+        };
+        level.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--level must be at least 1.");
+            }
+        });
+        var validate = new Option<bool>("--validate-content")
+        {
+            Description = "Load every level template headless, print one line per template, and exit (non-zero when any fails).",
+        };
+        return (level, validate);
+    }
+
+    public static int Run(TextWriter output)
+    {
+        using var log = new Log(null, null);
+        Host host = GameApp.Boot(new HostOptions { Input = new ScriptedInput(), Settings = new MemorySettingsStore(), Log = log });
+        var runner = new HostRunner(host);
+        try
+        {
+            runner.RunUntil(() => host.FindFirstOfType<GameManager>() is not null, 10f);
+            runner.Step();
+        }
+        catch (TimeoutException)
+        {
+            output.WriteLine("The game scene did not start.");
+            return 1;
+        }
+
+        GameManager game = host.FindFirstOfType<GameManager>()!;
+        int valid = 0;
+        for (int n = 1; n <= LevelTemplates.Count; n++)
+        {
+            int before = log.Lines.Count;
+            game.LoadMapLevel(n);
+            runner.Step();
+            IReadOnlyList<string> lines = log.Lines;
+            string? reason = null;
+            bool ok = false;
+            for (int i = Math.Min(before, lines.Count); i < lines.Count; i++)
+            {
+                if (lines[i] == $"Generate level {n} success")
+                {
+                    ok = true;
+                }
+                else if (lines[i].StartsWith($"Level_{n}: ", StringComparison.Ordinal))
+                {
+                    reason = lines[i][$"Level_{n}: ".Length..];
+                }
+            }
+
+            if (ok)
+            {
+                valid++;
+                output.WriteLine($"Level_{n} valid");
+            }
+            else
+            {
+                output.WriteLine($"Level_{n} invalid: {reason ?? "not loaded"}");
+            }
+        }
+
+        output.WriteLine($"{valid} of {LevelTemplates.Count} level templates valid");
+        return valid == LevelTemplates.Count ? 0 : 1;
+    }
+}
