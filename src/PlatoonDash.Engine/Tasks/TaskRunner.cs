@@ -20,7 +20,23 @@ public sealed class TaskRunner
         _clock = clock;
     }
 
-    public int RunningCount => _tasks.Count + _endOfFrame.Count;
+    /// <summary>Tasks not yet finished or stopped (one waiting for the end of the frame counts once).</summary>
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (RunningTask t in _tasks)
+            {
+                if (!t.Done)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
 
     public TaskHandle Start(Component owner, IEnumerator routine)
     {

@@ -63,13 +63,18 @@ public sealed class TaskTests
         e.Host.CreateObject("a").AddComponent<Recorder>();
         var probe = e.Host.CreateObject("probe").AddComponent<Probe>();
         e.Runner.Step();
+        int runningWhileWaiting = -1;
         probe.OnEveryUpdate = () =>
         {
             probe.OnEveryUpdate = null;
             probe.StartTask(Then(Wait.EndOfFrame, () => e.Journal.Add("task:end of frame")));
+            runningWhileWaiting = e.Host.Tasks.RunningCount;
         };
 
         e.Runner.Step();
+
+        Assert.Equal(1, runningWhileWaiting);
+        Assert.Equal(0, e.Host.Tasks.RunningCount);
 
         List<string> frame = e.Journal.Entries.GetRange(e.Journal.Entries.Count - 3, 3);
         Assert.Equal(["a:update", "a:late", "task:end of frame"], frame);
@@ -140,7 +145,9 @@ public sealed class TaskTests
         TaskHandle other = probe.StartTask(EveryFrame(100, () => { }));
         e.Runner.Step(2);
 
+        Assert.Equal(2, e.Host.Tasks.RunningCount);
         probe.StopTask(handle);
+        Assert.Equal(1, e.Host.Tasks.RunningCount);
         e.Runner.Step(3);
 
         Assert.Equal(3, ticks);
