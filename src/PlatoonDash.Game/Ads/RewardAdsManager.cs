@@ -15,6 +15,11 @@ public sealed class RewardAdsManager : Singleton<RewardAdsManager>
         return false;
     }
 
+    /// <summary>Asks for a rewarded video. No video is ever loaded yet, so nothing shows and no callback runs.</summary>
+    public void ShowRewardAds(WatchVideoRewardType watchType, Action? successCallback, Action? failCallback)
+    {
+    }
+
     public void OnInterstitialCloseCallback()
     {
         m_InterstitialCloseCallback?.Invoke();

@@ -2,12 +2,15 @@ using System.Collections;
 using System.Globalization;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Tasks;
+using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Ads;
+using PlatoonDash.Game.Audio;
 using PlatoonDash.Game.Content.Levels;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Progress;
 using PlatoonDash.Game.Services;
+using PlatoonDash.Game.UI;
 using PlatoonDash.Game.Units;
 using PlatoonDash.Game.Weapons;
 
@@ -40,6 +43,7 @@ public sealed class GameManager : Singleton<GameManager>
             group.AddSinglePlayerCharacter(false);
         }
 
+        GameUIManager.Instance.m_BannerCharacterCount?.SceneObject.SetActive(true);
         LoadMapLevel(PlayerData.Instance.m_CurrentLevel);
     }
 
@@ -78,6 +82,11 @@ public sealed class GameManager : Singleton<GameManager>
         GroupManager group = GroupManager.Instance;
         group.ChangeGroupWeapon(weapon);
         group.m_GroupMovementSpeed = weapon?.weaponMovementSpeed ?? 0f;
+        GameUIManager ui = GameUIManager.Instance;
+        ui.m_PanelMainMenu?.OnDeactive();
+        ui.m_PanelIngame?.Setup(PlayerData.Instance.m_CurrentLevel);
+        ui.m_PanelIngame?.OnActive();
+        ui.m_PanelCountEnemy?.OnActive();
         EventManager.TriggerEvent("InitWeaponPoint");
         AnalysticManager.Instance.LogPlayLevel(PlayerData.Instance.m_CurrentLevel);
     }
@@ -86,6 +95,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         m_IsPreEndGame = true;
         PlayerInputManager.Instance.m_CanMoveGroup = false;
+        GameUIManager.Instance.m_BannerCharacterCount?.SceneObject.SetActive(false);
     }
 
     public void CheckLoseGame()
@@ -111,6 +121,7 @@ public sealed class GameManager : Singleton<GameManager>
         RewardAdsManager.Instance.ShowInterstitial(null, null, false);
         PlayerInputManager.Instance.m_CanMoveGroup = false;
         GroupManager.Instance.m_GroupMovementSpeed = 0f;
+        ShowEndPanel(false);
         AnalysticManager.Instance.LogLoseLevel(PlayerData.Instance.m_CurrentLevel);
     }
 
@@ -120,6 +131,7 @@ public sealed class GameManager : Singleton<GameManager>
         m_IsPreEndGame = false;
         RewardAdsManager.Instance.ShowInterstitial(null, null, false);
         GroupManager.Instance.ChangeGroupToIdleState();
+        ShowEndPanel(true);
         PlayerData progress = PlayerData.Instance;
         AnalysticManager.Instance.LogWinLevel(progress.m_CurrentLevel);
         Host.Log.Line("Level up");
@@ -152,10 +164,34 @@ public sealed class GameManager : Singleton<GameManager>
         input.ClearInput();
         GroupManager.Instance.m_GroupMovementSpeed = 0f;
         InitGame();
+        GameUIManager ui = GameUIManager.Instance;
+        ui.m_PanelIngame?.OnDeactive();
+        ui.m_PanelEndGame?.OnDeactive();
+        ui.m_PanelCountEnemy?.OnDeactive();
+        ui.m_PanelMainMenu?.OnActive();
     }
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="time"/> seconds of game time; a restart does not cancel it.</summary>
     public void DelayAction(Action? action, float time) => StartTask(Delay(action, time));
+
+    /// <summary>A click on the button plays the click sound, logs "Click", then runs the callback if there is one.</summary>
+    public void AddClickEvent(UIButton button, Action? callback)
+    {
+        button.Click += () =>
+        {
+            SoundManager.Instance.PlayFx(FxID.UICLICK);
+            Host.Log.Line("Click");
+            callback?.Invoke();
+        };
+    }
+
+    private static void ShowEndPanel(bool isWin)
+    {
+        GameUIManager ui = GameUIManager.Instance;
+        ui.m_PanelIngame?.OnDeactive();
+        ui.m_PanelEndGame?.Setup(isWin);
+        ui.m_PanelEndGame?.OnActive();
+    }
 
     protected override void OnStart() => InitGame();
 

@@ -67,6 +67,9 @@ public sealed class PanelMainMenu : Panel
         _baseDeactive = BaseDeactive;
         m_StartGameButton.m_OnPointerDown = OnClickStartGameButton;
         GameManager.Instance.AddClickEvent(m_ShopButton, OnClickShopButton);
+
+        // Without a shop screen the button would lead nowhere.
+        m_ShopButton.SceneObject.SetActive(GameUIManager.Instance.m_PanelShop is not null);
         m_StartText!.OnActive();
         SetupButton();
     }

@@ -137,9 +137,10 @@ public class MainMenuTests
         PanelMainMenu menu = game.Menu();
 
         menu.OnDeactive();
-        game.RunFor(0.45f);
+        game.RunFor(0.5f);
 
-        Assert.Equal(0f, menu.m_StartGameButton!.Transform.Position.Y, 1f);
+        Assert.False(menu.SceneObject.ActiveSelf);
+        Assert.Equal(0f, menu.m_StartGameButton!.Transform.Position.Y, 0.01f);
         Assert.True(RectOf(menu.m_ShopButton!.SceneObject).X >= 1080f);
         Assert.True(RectOf(menu.m_PanelUpgrade!).XMax <= 0f);
         Assert.Equal(0f, menu.m_BackgroundImage!.Alpha, 0.01f);

@@ -4,7 +4,7 @@ using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Paths;
 using PlatoonDash.Engine.Rendering;
-using PlatoonDash.Engine.UI;
+using PlatoonDash.Game.Content.UI;
 using PlatoonDash.Game.Content.Weapons;
 using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Flow;
@@ -68,7 +68,6 @@ public static class GameScene
         camera.FieldOfView = D.CameraFieldOfView;
         camera.BackgroundColor = D.SkyColor;
 
-        SceneObject canvas = host.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        GameUiBuilder.Build(host);
     }
 }
