@@ -117,6 +117,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>Where the pointer must go, in window pixels (top-left origin), to press the middle of the element; for scripted input.</summary>
+    public Vector2 WindowCenter => new CanvasMapping(Host.Screen.Width, Host.Screen.Height).CanvasToWindow(WorldRect.Center);
+
     /// <summary>The rectangle of an object, adding one when it has none yet.</summary>
     public static RectTransform Of(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
 

@@ -16,7 +16,9 @@ public class PointerTests
         button.Click += () => clicks++;
         ui.Runner.Step();
 
-        ui.Tap(new Vector2(150, 150));
+        ui.Input.Press(button.SceneObject.GetComponent<RectTransform>()!.WindowCenter);
+        ui.Runner.Step();
+        ui.Release();
         Assert.Equal(1, clicks);
 
         ui.Press(new Vector2(150, 150));
