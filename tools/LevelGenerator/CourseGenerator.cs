@@ -124,7 +124,8 @@ public sealed class CourseGenerator
                 heading = next;
             }
 
-            float length = total / count * _random.Range(0.8f, 1.2f);
+            // A short first stretch brings the first turn into view from the start.
+            float length = i == 0 ? _random.Range(36f, 44f) : total / count * _random.Range(0.8f, 1.2f);
             var stretch = new Stretch(at, Dir(heading), heading, length);
             _stretches.Add(stretch);
             _points.Add(at);

@@ -38,7 +38,6 @@ public static class CourseView
         float length = path.Length;
         int tiles = Math.Max(1, (int)MathF.Ceiling(length / D.RoadTileLength));
         float step = length / tiles;
-        float half = D.RoadWidth * 0.5f;
         for (int i = 0; i < tiles; i++)
         {
             float d0 = i * step;
@@ -58,13 +57,12 @@ public static class CourseView
 
             // Tiles overlap a little so that turns show no gaps on their outer side.
             float tileLength = span + 0.6f;
-            Prim.Add(course, "Road", MeshKind.Box, i % 2 == 0 ? D.RoadA : D.RoadB, mid + new Vector3(0f, -0.1f, 0f), new Vector3(D.RoadWidth, 0.2f, tileLength), yaw);
-            Color curb = i % 2 == 0 ? D.CurbA : D.CurbB;
-            float edge = half + D.CurbWidth * 0.5f;
-            Prim.Add(course, "Curb", MeshKind.Box, curb, mid + right * edge + new Vector3(0f, D.CurbHeight * 0.5f - 0.1f, 0f), new Vector3(D.CurbWidth, D.CurbHeight, tileLength), yaw);
-            Prim.Add(course, "Curb", MeshKind.Box, curb, mid - right * edge + new Vector3(0f, D.CurbHeight * 0.5f - 0.1f, 0f), new Vector3(D.CurbWidth, D.CurbHeight, tileLength), yaw);
+            Tile(course, mid, right, yaw, tileLength, i % 2 == 0);
         }
 
+        // The road runs on behind the start and past the finish, where the end fight is.
+        Extend(course, path.GetPointAtDistance(0f), -path.GetDirectionAtDistance(0f), D.RoadBehindStart);
+        Extend(course, path.GetPointAtDistance(length), path.GetDirectionAtDistance(length), D.RoadPastFinish);
         BuildStart(course, path);
         BuildFinish(course, path);
     }
@@ -92,6 +90,30 @@ public static class CourseView
             case SceneryKind.Crate:
                 Prim.Add(t, "Crate", MeshKind.Box, D.CrateWood, new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), 15f);
                 break;
+        }
+    }
+
+    /// <summary>One piece of road with its two curbs; odd pieces sit a hair higher so overlaps never flicker.</summary>
+    private static void Tile(Transform course, Vector3 mid, Vector3 right, float yaw, float length, bool even)
+    {
+        float lift = even ? 0f : 0.01f;
+        Prim.Add(course, "Road", MeshKind.Box, even ? D.RoadA : D.RoadB, mid + new Vector3(0f, -0.1f + lift, 0f), new Vector3(D.RoadWidth, 0.2f, length), yaw);
+        Color curb = even ? D.CurbA : D.CurbB;
+        float edge = D.RoadWidth * 0.5f + D.CurbWidth * 0.5f;
+        var up = new Vector3(0f, D.CurbHeight * 0.5f - 0.1f + lift, 0f);
+        Prim.Add(course, "Curb", MeshKind.Box, curb, mid + right * edge + up, new Vector3(D.CurbWidth, D.CurbHeight, length), yaw);
+        Prim.Add(course, "Curb", MeshKind.Box, curb, mid - right * edge + up, new Vector3(D.CurbWidth, D.CurbHeight, length), yaw);
+    }
+
+    private static void Extend(Transform course, Vector3 from, Vector3 dir, float distance)
+    {
+        int tiles = (int)MathF.Ceiling(distance / D.RoadTileLength);
+        float yaw = Yaw(dir);
+        Vector3 right = RightOf(dir);
+        for (int i = 0; i < tiles; i++)
+        {
+            Vector3 mid = from + dir * ((i + 0.5f) * D.RoadTileLength);
+            Tile(course, mid, right, yaw, D.RoadTileLength + 0.3f, i % 2 == 1);
         }
     }
 

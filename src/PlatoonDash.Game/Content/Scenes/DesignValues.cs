@@ -12,9 +12,9 @@ public static class DesignValues
 
     // Camera rig: the camera sits behind and above the crowd, looking down the course.
     /// <summary>Camera place under the rig; the rig faces back along the course, so +Z is behind the crowd.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 15.5f, 13f);
-    public const float CameraPitch = 44f;
-    public const float CameraFieldOfView = 52f;
+    public static readonly Vector3 CameraOffset = new(0f, 13.5f, 12.5f);
+    public const float CameraPitch = 38f;
+    public const float CameraFieldOfView = 56f;
     public static readonly Color SkyColor = Color.FromHex(0x8FD3F4);
 
     // Crowd.
@@ -31,6 +31,8 @@ public static class DesignValues
     public const float CurbWidth = 0.45f;
     public const float CurbHeight = 0.35f;
     public const float GroundMargin = 60f;
+    public const float RoadBehindStart = 20f;
+    public const float RoadPastFinish = 36f;
     public static readonly Color RoadA = Color.FromHex(0x6F7F95);
     public static readonly Color RoadB = Color.FromHex(0x7A8BA2);
     public static readonly Color CurbA = Color.FromHex(0xFFFFFF);

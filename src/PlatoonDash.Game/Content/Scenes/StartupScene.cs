@@ -53,7 +53,7 @@ public static class StartupScene
         }
 
         UIBuild.Image(t, "TitleBand", top, new Vector2(0f, -560f), new Vector2(1080f, 300f), Color.FromHex(0x15203A));
-        UIText title = UIBuild.Text(t, "Title", top, new Vector2(0f, -540f), new Vector2(1000f, 180f), D.GameTitle.ToUpperInvariant(), 140f, D.LoadingAccent);
+        UIText title = UIBuild.Text(t, "Title", top, new Vector2(0f, -540f), new Vector2(1000f, 180f), D.GameTitle.ToUpperInvariant(), 118f, D.LoadingAccent);
         title.OutlineColor = Color.FromHex(0x0B1020);
         title.OutlineWidth = 8f;
         UIBuild.Text(t, "Tagline", top, new Vector2(0f, -680f), new Vector2(1000f, 70f), "Grow your squad. Clear the road.", 48f, Color.White);
