@@ -9,8 +9,7 @@ namespace PlatoonDash.Engine.Settings;
 /// </summary>
 internal static partial class DurableFile
 {
-    public const string TempSuffix = ".tmp";
-
+    private const string TempSuffix = ".tmp";
     private const int EINTR = 4;
     private const int O_RDONLY = 0;
     private const int O_CLOEXEC = 0x80000;

@@ -14,8 +14,6 @@ internal sealed class SettingsData
     /// <summary>Removes the key from every section; true when it was there.</summary>
     public bool Remove(string key) => Ints.Remove(key) | Floats.Remove(key) | Strings.Remove(key);
 
-    public bool IsEmpty => Ints.Count == 0 && Floats.Count == 0 && Strings.Count == 0;
-
     public void Clear()
     {
         Ints.Clear();
