@@ -28,7 +28,7 @@ public class PhysicsBenchmark
     private PhysicsWorld _world = null!;
     private int _step;
 
-    [Params(4f)]
+    [Params(2f, 4f)]
     public float CellSize { get; set; }
 
     [GlobalSetup]

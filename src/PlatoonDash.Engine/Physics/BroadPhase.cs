@@ -5,7 +5,8 @@ namespace PlatoonDash.Engine.Physics;
 /// <summary>
 /// Uniform grid over world space, hashed into a bucket table, rebuilt every step with a counting sort.
 /// A shape goes into every cell its bounds touch; a pair is reported once, from the lowest cell the two
-/// share. Shapes spanning too many cells are tested against everything instead.
+/// share. Cell borders sit half a cell off the origin, so things standing on the ground at height 0 do
+/// not all straddle a border. Shapes spanning too many cells are tested against everything instead.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -17,13 +18,12 @@ internal sealed class BroadPhase
     private int[] _bucketStart = new int[257];
     private int[] _bucketFill = new int[256];
     private int _bucketMask = 255;
-    private CellRange[] _ranges = new CellRange[64];
-    private bool[] _isOversized = new bool[64];
+    private Proxy[] _proxies = new Proxy[64];
     private int[] _oversized = new int[16];
     private int _oversizedCount;
     private Candidate[] _candidates = new Candidate[256];
 
-    public float CellSize { get; set; } = 4f;
+    public float CellSize { get; set; } = 2f;
 
     public int CandidateCount { get; private set; }
 
@@ -36,17 +36,19 @@ internal sealed class BroadPhase
         _entryCount = 0;
         _oversizedCount = 0;
         int count = shapes.Length;
-        if (_ranges.Length < count)
+        if (_proxies.Length < count)
         {
-            _ranges = new CellRange[Math.Max(count, _ranges.Length * 2)];
-            _isOversized = new bool[_ranges.Length];
+            _proxies = new Proxy[Math.Max(count, _proxies.Length * 2)];
         }
 
         float inv = 1f / MathF.Max(CellSize, 1e-3f);
         for (int i = 0; i < count; i++)
         {
-            _isOversized[i] = false;
-            if (bruteForce || !AddToGrid(i, shapes[i], inv))
+            ref Proxy p = ref _proxies[i];
+            p.Min = shapes[i].Min;
+            p.Max = shapes[i].Max;
+            p.Oversized = bruteForce || !AddToGrid(i, ref p, inv);
+            if (p.Oversized)
             {
                 if (_oversizedCount == _oversized.Length)
                 {
@@ -54,13 +56,12 @@ internal sealed class BroadPhase
                 }
 
                 _oversized[_oversizedCount++] = i;
-                _isOversized[i] = true;
             }
         }
 
         SortIntoBuckets();
-        CollectFromBuckets(shapes, info, layerMatrix);
-        CollectOversized(shapes, info, layerMatrix);
+        CollectFromBuckets(info, layerMatrix);
+        CollectOversized(count, info, layerMatrix);
     }
 
     internal static bool MayPair(in PairInfo a, in PairInfo b, uint[] layerMatrix) =>
@@ -69,10 +70,16 @@ internal sealed class BroadPhase
         && a.Layer >= 0 && b.Layer >= 0
         && (layerMatrix[a.Layer] & (1u << b.Layer)) != 0;
 
-    private bool AddToGrid(int index, in WorldShape shape, float inv)
+    private static bool BoundsOverlap(in Proxy a, in Proxy b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
+        a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z &&
+        a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y;
+
+    private bool AddToGrid(int index, ref Proxy proxy, float inv)
     {
-        Vector3 lo = shape.Min * inv;
-        Vector3 hi = shape.Max * inv;
+        var half = new Vector3(0.5f);
+        Vector3 lo = proxy.Min * inv + half;
+        Vector3 hi = proxy.Max * inv + half;
         if (!float.IsFinite(lo.X + lo.Y + lo.Z + hi.X + hi.Y + hi.Z))
         {
             return false;
@@ -85,7 +92,7 @@ internal sealed class BroadPhase
             return false;
         }
 
-        _ranges[index] = range;
+        proxy.Range = range;
         if (_entries.Length < _entryCount + (int)cells)
         {
             Array.Resize(ref _entries, Math.Max(_entryCount + (int)cells, _entries.Length * 2));
@@ -110,7 +117,7 @@ internal sealed class BroadPhase
     private void SortIntoBuckets()
     {
         int wanted = 256;
-        while (wanted < _entryCount * 2)
+        while (wanted < _entryCount)
         {
             wanted <<= 1;
         }
@@ -147,7 +154,7 @@ internal sealed class BroadPhase
         }
     }
 
-    private void CollectFromBuckets(ReadOnlySpan<WorldShape> shapes, ReadOnlySpan<PairInfo> info, uint[] layerMatrix)
+    private void CollectFromBuckets(ReadOnlySpan<PairInfo> info, uint[] layerMatrix)
     {
         int buckets = _bucketMask + 1;
         for (int b = 0; b < buckets; b++)
@@ -157,6 +164,7 @@ internal sealed class BroadPhase
             for (int i = start; i < end - 1; i++)
             {
                 ref Entry ei = ref _sorted[i];
+                ref Proxy pa = ref _proxies[ei.Index];
                 for (int j = i + 1; j < end; j++)
                 {
                     ref Entry ej = ref _sorted[j];
@@ -165,43 +173,47 @@ internal sealed class BroadPhase
                         continue;
                     }
 
-                    int a = ei.Index;
-                    int c = ej.Index;
-                    ref CellRange ra = ref _ranges[a];
-                    ref CellRange rc = ref _ranges[c];
-                    // Only the lowest shared cell reports the pair.
-                    if (ei.X != Math.Max(ra.X0, rc.X0) || ei.Y != Math.Max(ra.Y0, rc.Y0) || ei.Z != Math.Max(ra.Z0, rc.Z0))
+                    ref Proxy pc = ref _proxies[ej.Index];
+                    if (!BoundsOverlap(pa, pc))
                     {
                         continue;
                     }
 
-                    TryAdd(a, c, shapes, info, layerMatrix);
+                    // Only the lowest shared cell reports the pair.
+                    if (ei.X != Math.Max(pa.Range.X0, pc.Range.X0) || ei.Y != Math.Max(pa.Range.Y0, pc.Range.Y0) || ei.Z != Math.Max(pa.Range.Z0, pc.Range.Z0))
+                    {
+                        continue;
+                    }
+
+                    TryAdd(ei.Index, ej.Index, info, layerMatrix);
                 }
             }
         }
     }
 
-    private void CollectOversized(ReadOnlySpan<WorldShape> shapes, ReadOnlySpan<PairInfo> info, uint[] layerMatrix)
+    private void CollectOversized(int count, ReadOnlySpan<PairInfo> info, uint[] layerMatrix)
     {
         for (int k = 0; k < _oversizedCount; k++)
         {
             int o = _oversized[k];
-            for (int i = 0; i < shapes.Length; i++)
+            ref Proxy po = ref _proxies[o];
+            for (int i = 0; i < count; i++)
             {
+                ref Proxy pi = ref _proxies[i];
                 // Pairs of two oversized shapes are taken once, from the lower index.
-                if (i == o || (_isOversized[i] && i < o))
+                if (i == o || (pi.Oversized && i < o) || !BoundsOverlap(po, pi))
                 {
                     continue;
                 }
 
-                TryAdd(o, i, shapes, info, layerMatrix);
+                TryAdd(o, i, info, layerMatrix);
             }
         }
     }
 
-    private void TryAdd(int a, int b, ReadOnlySpan<WorldShape> shapes, ReadOnlySpan<PairInfo> info, uint[] layerMatrix)
+    private void TryAdd(int a, int b, ReadOnlySpan<PairInfo> info, uint[] layerMatrix)
     {
-        if (!MayPair(info[a], info[b], layerMatrix) || !shapes[a].BoundsOverlap(shapes[b]))
+        if (!MayPair(info[a], info[b], layerMatrix))
         {
             return;
         }
@@ -225,6 +237,15 @@ internal sealed class BroadPhase
         public readonly int Z = z;
         public readonly int Index = index;
         public int Bucket;
+    }
+
+    /// <summary>The broad phase's compact copy of a shape: bounds and the cells they cover.</summary>
+    private struct Proxy
+    {
+        public Vector3 Min;
+        public Vector3 Max;
+        public CellRange Range;
+        public bool Oversized;
     }
 
     private readonly record struct CellRange(int X0, int Y0, int Z0, int X1, int Y1, int Z1);

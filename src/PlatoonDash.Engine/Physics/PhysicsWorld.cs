@@ -42,8 +42,6 @@ public sealed class PhysicsWorld : IHostSystem
 
     public FramePhase Phase => FramePhase.Physics;
 
-    public Host? Host { get; private set; }
-
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Edge length of the broad-phase grid cells, in world units.</summary>
@@ -62,7 +60,9 @@ public sealed class PhysicsWorld : IHostSystem
     /// <summary>Tests every pair against every other instead of using the grid (to check the grid against).</summary>
     internal bool BruteForce { get; set; }
 
-    public void Attach(Host host) => Host = host;
+    public void Attach(Host host)
+    {
+    }
 
     public void SetLayerCollision(int layerA, int layerB, bool collide)
     {
