@@ -56,6 +56,11 @@ public sealed class RectTransform : Component
                 return new Vector2(CanvasMapping.CanvasWidth, CanvasMapping.CanvasHeight);
             }
 
+            if (_anchorMin == _anchorMax)
+            {
+                return _sizeDelta;
+            }
+
             ParentRect(out Vector2 parentSize, out _);
             return _sizeDelta + parentSize * (_anchorMax - _anchorMin);
         }

@@ -175,6 +175,24 @@ public class LayoutTests
         Assert.Equal(0f, list.ScrollOffset);
     }
 
+    [Fact]
+    public void A_canvas_built_by_a_template_places_its_children_against_the_whole_canvas()
+    {
+        var ui = new UITestScene();
+        RectTransform? corner = null;
+        var hud = new Template("Hud", obj =>
+        {
+            obj.AddComponent<Canvas>();
+            RectTransform.Of(obj).SizeDelta = new Vector2(10, 10);
+            corner = RectTransform.Of(obj.Host.CreateObject("Coins", obj.Transform));
+            corner.Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(300, 100));
+        });
+
+        ui.Host.Instantiate(hud);
+        ui.Runner.Step();
+        Assert.Equal(new Rect(760, 1800, 300, 100), corner!.WorldRect);
+    }
+
     private static UIItem Find(DrawList list, UIItemKind kind)
     {
         foreach (UIItem item in list.UI)
