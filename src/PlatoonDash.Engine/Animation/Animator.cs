@@ -61,12 +61,14 @@ public sealed class Animator : Component
     /// <summary>Switches a layer to a state, at a normalised time (counted in cycles, see <see cref="AnimatorStateInfo"/>).</summary>
     public void Play(string stateName, int layer = 0, float normalizedTime = 0f)
     {
-        if (!HasLayer(layer, "play \"" + stateName + "\""))
+        if (_controller is null)
         {
+            Report($"Animator on {SceneObject.Name}: no controller to play \"{stateName}\".");
             return;
         }
 
-        AnimatorState? state = _controller!.Layers[layer].FindState(stateName);
+        CheckLayer(layer);
+        AnimatorState? state = _controller.Layers[layer].FindState(stateName);
         if (state is null)
         {
             Report($"Animator on {SceneObject.Name}: layer {layer} has no state \"{stateName}\".");
@@ -387,18 +389,6 @@ public sealed class Animator : Component
             _floats[i] = c.Parameters[i].DefaultFloat;
             _bools[i] = c.Parameters[i].DefaultBool;
         }
-    }
-
-    private bool HasLayer(int layer, string action)
-    {
-        if (_controller is null)
-        {
-            Report($"Animator on {SceneObject.Name}: no controller to {action}.");
-            return false;
-        }
-
-        CheckLayer(layer);
-        return true;
     }
 
     private void CheckLayer(int layer)
