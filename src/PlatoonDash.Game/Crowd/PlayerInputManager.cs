@@ -1,24 +1,34 @@
 using System.Numerics;
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Game.Core;
+using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Crowd;
 
 /// <summary>
-/// Turns horizontal dragging of the pointer into a sideways offset of the stand point, so that the
-/// crowd attached below it slides across the course. Live only while a run allows steering.
+/// Turns horizontal dragging of the primary pointer into a sideways offset of the stand point, clamped so
+/// that the outermost occupied slot stays within <see cref="HalfCourseWidth"/> of the centre line. Holding
+/// Left/Right or A/D moves a virtual pointer across the screen, so the keyboard steers through the very
+/// same drag rule.
 /// </summary>
 public sealed class PlayerInputManager : Singleton<PlayerInputManager>
 {
-    /// <summary>How far from the centre line the outermost occupied slot may go.</summary>
-    public const float HalfCourse = 5f;
+    public const float HalfCourseWidth = 5f;
 
-    public Transform? m_StandHere;
+    public const float SmoothTime = 0.05f;
 
-    public float m_MovementSpeedX = 1f;
+    public Transform m_StandHere = null!;
 
-    public float m_Threshold = 0.001f;
+    /// <summary>Steering gain: a drag across the whole screen moves the crowd about 10 units at 60 frames per second.</summary>
+    public float m_MovementSpeedX = 6f;
+
+    /// <summary>Dead zone, as a fraction of the screen width per registered steer.</summary>
+    public float m_Threshold = 0.0015f;
+
+    /// <summary>How fast a held steering key moves the virtual pointer, in screen widths per second.</summary>
+    public float m_KeySteerSpeed = 0.9f;
 
     public float m_MinValue;
 
@@ -40,18 +50,52 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
 
     public Vector3 m_TempVelocity;
 
+    private bool _keyHeld;
+    private float _keyPointerX;
+
     public bool m_CanMoveGroup { get; set; }
+
+    /// <summary>Recomputes the smallest and largest local x of the occupied slots; both always include 0.</summary>
+    public void UpdateClampValue(List<PlayerCharacter> characterList)
+    {
+        m_MinValue = 0f;
+        m_MaxValue = 0f;
+        for (int i = 0; i < characterList.Count; i++)
+        {
+            Crowd.Position? slot = characterList[i].m_CurrentPosition;
+            if (slot is null)
+            {
+                continue;
+            }
+
+            float v = slot.transform.LocalPosition.X;
+            m_MinValue = MathF.Min(m_MinValue, v);
+            m_MaxValue = MathF.Max(m_MaxValue, v);
+        }
+    }
+
+    public void ClearInput()
+    {
+        m_MoveDirectionX = 0;
+        m_LastPositionX = 0f;
+        m_CurrentPositionX = 0f;
+        m_LocalPosition = Vector3.Zero;
+        m_MinValue = 0f;
+        m_MaxValue = 0f;
+        _keyHeld = false;
+    }
 
     public void GetInput()
     {
-        var input = Host.Input;
-        if (input.PointerPressed)
+        ReadPointer(out bool pressed, out bool released, out bool held, out Vector2 pointer);
+        if (pressed)
         {
-            m_MousePosition = input.PointerPosition;
-            m_LastPositionX = m_CurrentPositionX = input.PointerPosition.X;
+            m_MousePosition = pointer;
+            m_LastPositionX = pointer.X;
+            m_CurrentPositionX = pointer.X;
         }
 
-        if (input.PointerReleased)
+        if (released)
         {
             m_MoveDirectionX = 0;
         }
@@ -62,14 +106,14 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
             return;
         }
 
-        if (!input.PointerHeld)
+        if (!held)
         {
             return;
         }
 
-        float x = input.PointerPosition.X;
+        float x = pointer.X;
         m_CurrentPositionX = x;
-        m_MousePosition = input.PointerPosition;
+        m_MousePosition = pointer;
         m_Delta = MathF.Abs(x - m_LastPositionX) / m_ScreenWidth;
         if (m_Delta > m_Threshold)
         {
@@ -84,32 +128,24 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
 
     public void MoveGroup()
     {
-        if (!m_CanMoveGroup || m_StandHere is null)
+        if (!m_CanMoveGroup)
         {
             return;
         }
 
         float dt = Host.Clock.DeltaTime;
         float x = m_LocalPosition.X + m_Delta * (dt * (m_MovementSpeedX * m_MoveDirectionX)) * 100f;
-        if (x < -HalfCourse - m_MinValue)
+        if (x < -HalfCourseWidth - m_MinValue)
         {
-            x = -HalfCourse - m_MinValue;
+            x = -HalfCourseWidth - m_MinValue;
         }
-        else if (x > HalfCourse - m_MaxValue)
+        else if (x > HalfCourseWidth - m_MaxValue)
         {
-            x = HalfCourse - m_MaxValue;
+            x = HalfCourseWidth - m_MaxValue;
         }
 
         m_LocalPosition = new Vector3(x, 0f, 0f);
-        m_StandHere.LocalPosition = Mathx.SmoothDamp(m_StandHere.LocalPosition, m_LocalPosition, ref m_TempVelocity, 0.05f, dt);
-    }
-
-    public void ClearInput()
-    {
-        m_MoveDirectionX = 0;
-        m_LastPositionX = m_CurrentPositionX = 0f;
-        m_LocalPosition = Vector3.Zero;
-        m_MinValue = m_MaxValue = 0f;
+        m_StandHere.LocalPosition = Mathx.SmoothDamp(m_StandHere.LocalPosition, m_LocalPosition, ref m_TempVelocity, SmoothTime, dt);
     }
 
     protected override void OnCreate()
@@ -123,4 +159,41 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
         GetInput();
         MoveGroup();
     }
+
+    /// <summary>The real pointer while it is held or changing; otherwise a virtual pointer driven by the steering keys.</summary>
+    private void ReadPointer(out bool pressed, out bool released, out bool held, out Vector2 pointer)
+    {
+        InputState input = Host.Input;
+        if (input.PointerHeld || input.PointerPressed || input.PointerReleased || !SteerKeysInUse(input))
+        {
+            pressed = input.PointerPressed;
+            released = input.PointerReleased;
+            held = input.PointerHeld;
+            pointer = input.PointerPosition;
+            _keyHeld = false;
+            return;
+        }
+
+        int dir = (IsHeld(input, Key.Right, Key.D) ? 1 : 0) - (IsHeld(input, Key.Left, Key.A) ? 1 : 0);
+        bool keyHeld = IsHeld(input, Key.Right, Key.D) || IsHeld(input, Key.Left, Key.A);
+        pressed = keyHeld && !_keyHeld;
+        released = !keyHeld && _keyHeld;
+        held = keyHeld;
+        if (pressed)
+        {
+            _keyPointerX = m_ScreenWidth * 0.5f;
+        }
+        else if (held)
+        {
+            _keyPointerX += dir * m_KeySteerSpeed * m_ScreenWidth * Host.Clock.DeltaTime;
+        }
+
+        _keyHeld = keyHeld;
+        pointer = new Vector2(_keyPointerX, input.PointerPosition.Y);
+    }
+
+    private bool SteerKeysInUse(InputState input) =>
+        _keyHeld || IsHeld(input, Key.Right, Key.D) || IsHeld(input, Key.Left, Key.A);
+
+    private static bool IsHeld(InputState input, Key a, Key b) => input.IsKeyHeld(a) || input.IsKeyHeld(b);
 }

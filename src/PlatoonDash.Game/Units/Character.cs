@@ -1,0 +1,88 @@
+using PlatoonDash.Engine.Core;
+using PlatoonDash.Game.Core;
+
+namespace PlatoonDash.Game.Units;
+
+/// <summary>
+/// Base of everything that walks on the course. The shared states forward their Enter, Execute and Exit
+/// to the hooks below, so a subclass writes behaviour by overriding hooks and never subclasses a state.
+/// </summary>
+public abstract class Character : Component
+{
+    public StateMachine<Character>? m_MainStateMachine;
+
+    /// <summary>Prepares the character for a new life.</summary>
+    public virtual void Init() => InitStateMachine();
+
+    /// <summary>A new machine in idle (which runs the idle start hook) with the global state beside it; an older machine is dropped without exit calls.</summary>
+    public void InitStateMachine()
+    {
+        m_MainStateMachine = new StateMachine<Character>(this);
+        m_MainStateMachine.SetCurrentState(CharacterIdleState.Instance);
+        m_MainStateMachine.SetGlobalState(CharacterGlobalState.Instance);
+    }
+
+    public virtual void OnRunning()
+    {
+    }
+
+    public virtual void OnIdleStart()
+    {
+    }
+
+    public virtual void OnIdleExecute()
+    {
+    }
+
+    public virtual void OnIdleExit()
+    {
+    }
+
+    public virtual void OnMoveFollowGroupStart()
+    {
+    }
+
+    public virtual void OnMoveFollowGroupExecute()
+    {
+    }
+
+    public virtual void OnMoveFollowGroupExit()
+    {
+    }
+
+    public virtual void OnMoveToLineStart()
+    {
+    }
+
+    public virtual void OnMoveToLineExecute()
+    {
+    }
+
+    public virtual void OnMoveToLineExit()
+    {
+    }
+
+    public virtual void OnStandAttackStart()
+    {
+    }
+
+    public virtual void OnStandAttackExecute()
+    {
+    }
+
+    public virtual void OnStandAttackExit()
+    {
+    }
+
+    public virtual void OnDeadStart()
+    {
+    }
+
+    public virtual void OnDeadExecute()
+    {
+    }
+
+    public virtual void OnDeadExit()
+    {
+    }
+}
