@@ -1,8 +1,95 @@
+using System.Numerics;
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Physics;
+using PlatoonDash.Engine.Rendering;
+using PlatoonDash.Game.Core;
+using PlatoonDash.Game.Flow;
+using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Weapons;
 
-/// <summary>A bullet in flight. The level flow returns live ones to the pool on a restart; their flight comes with the weapons.</summary>
+/// <summary>
+/// A bullet: flies straight along its forward, damages the first enemy it touches, shows a hit effect and
+/// goes back to the pool; it also goes back when it leaves the camera's view. While active it is listed in
+/// the level's live bullets, so a restart can return it.
+/// </summary>
 public class Projectile : Component
 {
+    public const string EnemyTag = "Enemy";
+
+    public const float CritMultiplier = 1.5f;
+
+    public float m_AttackDame;
+
+    public float m_Speed;
+
+    public float m_CritChance;
+
+    public ParticleEffectType m_HitEffect;
+
+    public void Init(float dame, float critChance, float speed)
+    {
+        m_Speed = speed;
+        m_CritChance = critChance;
+        m_AttackDame = dame;
+    }
+
+    /// <summary>The damage of a hit with the roll r (0 to 99): a crit when the chance is above r.</summary>
+    public float DamageFor(int roll) => m_CritChance > roll ? m_AttackDame * CritMultiplier : m_AttackDame;
+
+    /// <summary>Returns the projectile when it is outside the view.</summary>
+    public void SelfDespawn()
+    {
+        if (IsOutOfView())
+        {
+            OnDespawn();
+        }
+    }
+
+    public virtual void Move() => Transform.Position += Transform.Forward * (m_Speed * Host.Clock.DeltaTime);
+
+    public virtual void OnHit(Collider other)
+    {
+        int r = Host.Random.Range(0, 100);
+        if (!other.SceneObject.CompareTag(EnemyTag))
+        {
+            return;
+        }
+
+        TemplateManager.Instance.SpawnEffect(m_HitEffect, Transform.Position);
+        other.SceneObject.GetComponent<EnemyCharacter>()?.TakeDame(DamageFor(r));
+        OnDespawn();
+    }
+
+    public virtual void OnDespawn()
+    {
+        GameManager.Instance.m_BulletList.Remove(this);
+        SimplePool.Despawn(SceneObject);
+    }
+
+    protected override void OnEnable() => GameManager.Instance.m_BulletList.Add(this);
+
+    protected override void OnUpdate()
+    {
+        Move();
+        if (IsOutOfView())
+        {
+            OnDespawn();
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other) => OnHit(other);
+
+    /// <summary>Outside the main camera's viewport by x or y; the depth is not tested.</summary>
+    private bool IsOutOfView()
+    {
+        Camera? camera = Camera.Main(Host);
+        if (camera is null)
+        {
+            return false;
+        }
+
+        Vector3 v = camera.WorldToViewportPoint(Transform.Position);
+        return v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f;
+    }
 }
