@@ -12,7 +12,7 @@ namespace PlatoonDash.Game.Crowd;
 /// The roster of the player's soldiers. Bodies are capped: every soldier gained beyond the cap raises the
 /// level of the weakest soldier instead, so a soldier of level L stands for L + 1 members.
 /// </summary>
-public sealed partial class GroupManager
+public sealed partial class GroupManager : Singleton<GroupManager>
 {
     public const string ChangeCharacterCountEvent = "ChangeCharacterCount";
 
@@ -32,7 +32,7 @@ public sealed partial class GroupManager
     public int m_CharacterCount => m_CharacterList.Count;
 
     /// <summary>The rotation that faces along the course: the group object itself faces against the travel.</summary>
-    public Quaternion HeadingRotation => Mathx.LookRotation(-m_Group.Forward, Mathx.Up);
+    public Quaternion HeadingRotation => m_Group is null ? Quaternion.Identity : Mathx.LookRotation(-m_Group.Forward, Mathx.Up);
 
     /// <summary>Crowd members, counting each soldier's levels.</summary>
     public int MemberCount
@@ -58,12 +58,12 @@ public sealed partial class GroupManager
             if (isRandomRadius)
             {
                 // The height term is the group's height, so on a course at height 0 the soldier lands at the slot's height.
-                offset = new Vector3(Host.Random.Range(-0.5f, 0.5f), m_Group.Position.Y, Host.Random.Range(-0.5f, 0.5f));
+                offset = new Vector3(Host.Random.Range(-0.5f, 0.5f), m_Group?.Position.Y ?? 0f, Host.Random.Range(-0.5f, 0.5f));
             }
 
             Position slot = m_PriorityHexaPositionList[n];
             SceneObject obj = SimplePool.Spawn(m_PlayerCharacterTemplate, slot.transform.Position + offset, Quaternion.Identity);
-            obj.Transform.SetParent(m_StandHere, true);
+            obj.Transform.SetParent(m_StandHere!, true);
             obj.Transform.Rotation = HeadingRotation;
             PlayerCharacter soldier = obj.GetComponent<PlayerCharacter>()!;
             soldier.Init();
@@ -157,7 +157,7 @@ public sealed partial class GroupManager
             return;
         }
 
-        Vector3 stand = m_StandHere.Position;
+        Vector3 stand = m_StandHere!.Position;
         PlayerCharacter leader = m_CharacterList[0];
         for (int i = 1; i < m_CharacterList.Count; i++)
         {

@@ -76,7 +76,7 @@ public sealed class PlayerCharacter : Character
     public Color m_DeadColor;
 
     // Each soldier owns its two materials, so colouring one never colours another.
-    private Material _idle = null!;
+    private Material? _idle;
     private Material _dead = null!;
     private Func<float> _getDeadAlpha = null!;
     private Action<float> _setDeadAlpha = null!;
@@ -89,9 +89,10 @@ public sealed class PlayerCharacter : Character
 
     public override void Init()
     {
+        EnsureMaterials();
         base.Init();
-        m_ModelMesh.SharedMaterial = _idle;
-        _idle.Color = _idle.Color.WithAlpha(1f);
+        m_ModelMesh.SharedMaterial = _idle!;
+        _idle!.Color = _idle.Color.WithAlpha(1f);
         m_CapsuleCollider.Enabled = true;
     }
 
@@ -104,10 +105,11 @@ public sealed class PlayerCharacter : Character
     /// <summary>Sets the level; the colour follows while the level has one, otherwise it stays.</summary>
     public void SetLevel(int value)
     {
+        EnsureMaterials();
         m_Level = value;
         if (value >= 0 && value < m_UpgradeColorList.Count)
         {
-            _idle.Color = m_UpgradeColorList[value];
+            _idle!.Color = m_UpgradeColorList[value];
         }
     }
 
@@ -240,16 +242,24 @@ public sealed class PlayerCharacter : Character
         GroupManager.Instance.RemoveSinglePlayerCharacter(this, false);
     }
 
-    protected override void OnCreate()
+    protected override void OnCreate() => EnsureMaterials();
+
+    protected override void OnUpdate() => m_MainStateMachine?.Update();
+
+    // A soldier spawned while a scene is still being built is set up before its creation handler runs.
+    private void EnsureMaterials()
     {
+        if (_idle is not null)
+        {
+            return;
+        }
+
         _idle = m_IdleMaterial.Clone();
         _dead = m_DeadMaterial.Clone();
         _getDeadAlpha = () => _dead.Color.A;
         _setDeadAlpha = a => _dead.Color = _dead.Color.WithAlpha(a);
         _fadeDone = () => SimplePool.Despawn(SceneObject);
     }
-
-    protected override void OnUpdate() => m_MainStateMachine?.Update();
 
     /// <summary>Runs to the slot: speed grows with the distance from 1 to 3 units; within the threshold it snaps on. True on arrival.</summary>
     private bool FollowSlot(float threshold)

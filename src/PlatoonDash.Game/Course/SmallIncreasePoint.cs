@@ -1,0 +1,17 @@
+using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Physics;
+using PlatoonDash.Game.Audio;
+using PlatoonDash.Game.Crowd;
+
+namespace PlatoonDash.Game.Course;
+
+/// <summary>A single-soldier pickup: the first contact adds one soldier and hides the pickup for the rest of the level.</summary>
+public sealed class SmallIncreasePoint : Component
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        SoundManager.Instance.PlayFx(FxID.INCREASE);
+        GroupManager.Instance.AddSinglePlayerCharacter(true);
+        SceneObject.SetActive(false);
+    }
+}
