@@ -174,7 +174,7 @@ public sealed partial class GroupManager : Singleton<GroupManager>
         m_Leader = leader;
     }
 
-    public void ChangeGroupWeapon(WeaponData weaponData)
+    public void ChangeGroupWeapon(WeaponData? weaponData)
     {
         m_CurrentWeapon = weaponData;
         for (int i = 0; i < m_CharacterList.Count; i++)
@@ -182,7 +182,10 @@ public sealed partial class GroupManager : Singleton<GroupManager>
             m_CharacterList[i].ChangeWeapon(weaponData);
         }
 
-        m_GroupMovementSpeed = weaponData.weaponMovementSpeed;
+        if (weaponData is not null)
+        {
+            m_GroupMovementSpeed = weaponData.weaponMovementSpeed;
+        }
     }
 
     public void ChangeGroupToIdleState()

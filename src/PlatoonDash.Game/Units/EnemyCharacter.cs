@@ -3,6 +3,10 @@ using PlatoonDash.Engine.Core;
 namespace PlatoonDash.Game.Units;
 
 /// <summary>An enemy of the course. For now only the registry knows it; its behaviour comes with the enemies.</summary>
-public class EnemyCharacter : Component
+public class EnemyCharacter : Character
 {
+    /// <summary>Damage from a bullet.</summary>
+    public virtual void TakeDame(float dame)
+    {
+    }
 }

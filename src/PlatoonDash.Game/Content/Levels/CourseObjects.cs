@@ -5,6 +5,7 @@ using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Rendering;
 using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Content.Scenes;
+using PlatoonDash.Game.Content.Templates;
 using PlatoonDash.Game.Course;
 using D = PlatoonDash.Game.Content.Scenes.DesignValues;
 
@@ -17,19 +18,10 @@ namespace PlatoonDash.Game.Content.Levels;
 public static class CourseObjects
 {
     /// <summary>Two gates side by side, gate 0 on the left, each with its offer on a label.</summary>
-    public static void BuildGateZone(SceneObject zone, GateZoneData data)
-    {
-        BuildGate(zone.Transform, "Gate_0", -D.GateOffsetX, data.IncreaseValue1);
-        BuildGate(zone.Transform, "Gate_1", D.GateOffsetX, data.IncreaseValue2);
-    }
+    public static void BuildGateZone(SceneObject zone, GateZoneData data) =>
+        GateTemplates.BuildGateZone(zone, data.IncreaseValue1.ToIncreaseValue(), data.IncreaseValue2.ToIncreaseValue());
 
-    public static void BuildSmallIncreasePoint(SceneObject pickup)
-    {
-        Transform t = pickup.Transform;
-        Prim.Add(t, "Body", MeshKind.Capsule, D.Pickup, new Vector3(0f, 0.75f, 0f), new Vector3(0.55f, 0.45f, 0.55f));
-        Prim.Add(t, "Head", MeshKind.Sphere, D.SoldierHead, new Vector3(0f, 1.45f, 0f), new Vector3(0.42f));
-        Prim.Add(t, "Ring", MeshKind.Torus, D.FinishArch, new Vector3(0f, 0.05f, 0f), new Vector3(1.3f, 0.15f, 1.3f));
-    }
+    public static void BuildSmallIncreasePoint(SceneObject pickup) => GateTemplates.BuildSmallIncreasePoint(pickup);
 
     /// <summary>A pad on each candidate place; the pickups themselves are laid out when a run starts.</summary>
     public static void BuildWeaponZone(SceneObject zone, WeaponZoneData data)
@@ -107,23 +99,6 @@ public static class CourseObjects
         {
             Prim.Add(place, "Mark", MeshKind.Cylinder, D.SpawnMark, new Vector3(0f, 0.03f, 0f), new Vector3(3f, 0.03f, 3f));
         }
-    }
-
-    private static void BuildGate(Transform zone, string name, float x, OfferData offer)
-    {
-        SceneObject gate = zone.SceneObject.Host.CreateObject(name, zone);
-        gate.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-        Transform t = gate.Transform;
-        Color panel = offer.Type == IncreaseType.ADDITION ? D.GateAdd : D.GateMultiply;
-        Prim.Add(t, "Panel", MeshKind.Box, panel, new Vector3(0f, D.GateHeight * 0.5f, 0f), new Vector3(D.GateWidth, D.GateHeight, 0.2f));
-        Prim.Add(t, "Post", MeshKind.Box, D.GatePost, new Vector3(-D.GateWidth * 0.5f, D.GateHeight * 0.5f, 0f), new Vector3(0.25f, D.GateHeight, 0.3f));
-        Prim.Add(t, "Post", MeshKind.Box, D.GatePost, new Vector3(D.GateWidth * 0.5f, D.GateHeight * 0.5f, 0f), new Vector3(0.25f, D.GateHeight, 0.3f));
-        SceneObject text = gate.Host.CreateObject("Label", t);
-        text.Transform.LocalPosition = new Vector3(0f, D.GateHeight * 0.55f, 0f);
-        WorldLabel label = text.AddComponent<WorldLabel>();
-        label.Text = offer.ToIncreaseValue().ToString();
-        label.Size = 1.4f;
-        label.Color = Color.White;
     }
 
     private static void Plate(SceneObject trap, Vector3 at)

@@ -17,14 +17,6 @@ public static class DesignValues
     public const float CameraFieldOfView = 56f;
     public static readonly Color SkyColor = Color.FromHex(0x8FD3F4);
 
-    // Crowd.
-    public const int MaxCharacterCount = 108;
-    public const float SpawnBoxAhead = 22f;
-
-    // Steering: gain, and the dead zone as a fraction of the screen width.
-    public const float SteeringGain = 1.6f;
-    public const float SteeringThreshold = 0.002f;
-
     // Course drawing.
     public const float RoadWidth = 12f;
     public const float RoadTileLength = 2.5f;
@@ -45,13 +37,6 @@ public static class DesignValues
     public static readonly Color FinishArch = Color.FromHex(0xFFC93C);
 
     // Course objects.
-    public const float GateOffsetX = 2.6f;
-    public const float GateWidth = 4.8f;
-    public const float GateHeight = 3.2f;
-    public static readonly Color GateAdd = new(0.20f, 0.56f, 1f, 0.55f);
-    public static readonly Color GateMultiply = new(0.18f, 0.85f, 0.45f, 0.55f);
-    public static readonly Color GatePost = Color.FromHex(0xF4F6FA);
-    public static readonly Color Pickup = Color.FromHex(0x3D7BFF);
     public static readonly Color WeaponPad = Color.FromHex(0xFFD54A);
     public static readonly Color TrapRed = Color.FromHex(0xE53935);
     public static readonly Color TrapMetal = Color.FromHex(0x9AA4B1);

@@ -5,6 +5,7 @@ using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Paths;
 using PlatoonDash.Engine.Rendering;
 using PlatoonDash.Game.Content.UI;
+using PlatoonDash.Game.Content.Templates;
 using PlatoonDash.Game.Content.Weapons;
 using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Flow;
@@ -17,7 +18,7 @@ namespace PlatoonDash.Game.Content.Scenes;
 
 /// <summary>
 /// The game scene: the level flow with the parent its level copies go under, the managers, the crowd's
-/// group object with its stand point, rally point and spawn box, the camera rig and the UI canvas.
+/// rig (group object, stand point, rally point, spawn box and template registry), the camera rig and the UI canvas.
 /// </summary>
 public static class GameScene
 {
@@ -27,36 +28,15 @@ public static class GameScene
         host.CreateObject("GameManager", game.Transform).AddComponent<GameManager>();
 
         SceneObject managers = host.CreateObject("Managers");
-        host.CreateObject("WeaponManager", managers.Transform).AddComponent<WeaponManager>().m_WeaponList = WeaponCatalogue.Create();
+        List<WeaponData> weapons = WeaponCatalogue.Create();
+        host.CreateObject("WeaponManager", managers.Transform).AddComponent<WeaponManager>().m_WeaponList = weapons;
         host.CreateObject("PlayerData", managers.Transform).AddComponent<PlayerData>();
         host.CreateObject("EnemyManager", managers.Transform).AddComponent<EnemyManager>();
 
-        SceneObject group = host.CreateObject("Group");
-        SceneObject stand = host.CreateObject("StandHere", group.Transform);
-        SceneObject rally = host.CreateObject("RallyPoint", group.Transform);
-        rally.Transform.LocalPosition = new Vector3(0f, 0f, -1.5f);
-
-        // The group's forward points against the direction of travel, so "ahead" is local -Z.
-        SceneObject spawnBox = host.CreateObject("SpawnBox", group.Transform);
-        spawnBox.Tag = "SpawnBox";
-        spawnBox.Transform.LocalPosition = new Vector3(0f, 0f, -D.SpawnBoxAhead);
-
-        SceneObject crowd = host.CreateObject("GroupManager");
-        GroupManager groupManager = crowd.AddComponent<GroupManager>();
-        groupManager.m_Group = group.Transform;
-        groupManager.m_StandHere = stand.Transform;
-        groupManager.standHere = rally.Transform;
-        groupManager.m_Creator = crowd.AddComponent<PathHolder>();
-        groupManager.m_MaxCharacterCount = D.MaxCharacterCount;
-        groupManager.m_PlayerCharacterTemplate = SoldierLook.CreateTemplate();
-
-        PlayerInputManager input = host.CreateObject("PlayerInputManager", managers.Transform).AddComponent<PlayerInputManager>();
-        input.m_StandHere = stand.Transform;
-        input.m_MovementSpeedX = D.SteeringGain;
-        input.m_Threshold = D.SteeringThreshold;
+        Transform group = CrowdRig.Build(host, weapons);
 
         SceneObject rig = host.CreateObject("CameraRig");
-        rig.AddComponent<CameraManager>().m_FollowTarget = group.Transform;
+        rig.AddComponent<CameraManager>().m_FollowTarget = group;
         SceneObject cameraObject = host.CreateObject("MainCamera", rig.Transform);
         cameraObject.Tag = Camera.MainCameraTag;
 
