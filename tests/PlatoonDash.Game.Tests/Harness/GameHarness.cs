@@ -4,9 +4,11 @@ using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
+using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.UI;
 using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Tests.Harness;
@@ -101,11 +103,21 @@ public sealed class GameHarness : IDisposable
     /// <summary>Steps until the condition holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
     public void RunUntil(Func<bool> condition, float maxSeconds) => Runner.RunUntil(condition, maxSeconds);
 
-    /// <summary>Starts the run the way the start prompt does, then lets one frame pass.</summary>
+    /// <summary>
+    /// Presses the main menu's start prompt with the pointer once the menu takes presses, and releases it:
+    /// the run has started when this returns.
+    /// </summary>
     public void PressStart()
     {
-        Game.OnStartGame();
-        Step();
+        PanelMainMenu menu = GameUIManager.Instance.m_PanelMainMenu ?? throw new InvalidOperationException("The game scene has no main menu.");
+        RunUntil(() => menu.IsInteractable, 3f);
+        Vector3 prompt = menu.m_StartGameButton!.Transform.Position;
+        Press(new CanvasMapping(Host.Screen.Width, Host.Screen.Height).CanvasToWindow(new Vector2(prompt.X, prompt.Y)));
+        Release();
+        if (!Game.m_IsStartGame)
+        {
+            throw new InvalidOperationException("The start prompt did not start the run.");
+        }
     }
 
     /// <summary>Holds the pointer down at a window point (pixels, origin top left) for one frame.</summary>
