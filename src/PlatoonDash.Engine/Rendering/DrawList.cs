@@ -33,6 +33,28 @@ public sealed class DrawList
     /// <summary>UI items in drawing order (first drawn first).</summary>
     public ReadOnlySpan<UIItem> UI => _ui.AsSpan(0, _uiCount);
 
+    /// <summary>Whether a UI text or a world label shows exactly this text (for tests and tools).</summary>
+    public bool ShowsText(string text)
+    {
+        foreach (UIItem item in UI)
+        {
+            if (item.Kind == UIItemKind.Text && item.Text == text)
+            {
+                return true;
+            }
+        }
+
+        foreach (LabelItem label in Labels)
+        {
+            if (label.Text == text)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal void Clear()
     {
         _meshCount = 0;

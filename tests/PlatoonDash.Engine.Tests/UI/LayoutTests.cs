@@ -57,7 +57,8 @@ public class LayoutTests
         // Top-centre of the content, 50 px down.
         Assert.Equal(new Rect(200, 750, 300, 100), rect.WorldRect);
         UIItem text = Find(ui.DrawList, UIItemKind.Text);
-        Assert.Equal("Rifle", text.Text);
+        Assert.True(ui.DrawList.ShowsText("Rifle"));
+        Assert.False(ui.DrawList.ShowsText("Rif"));
         Assert.Equal(new Rect(200, 750, 300, 100), text.Bounds);
     }
 
