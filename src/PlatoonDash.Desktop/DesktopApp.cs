@@ -6,6 +6,7 @@ using PlatoonDash.Desktop.Rendering;
 using PlatoonDash.Engine.Audio;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Services;
+using PlatoonDash.Engine.Settings;
 using Raylib_cs;
 
 namespace PlatoonDash.Desktop;
@@ -25,6 +26,7 @@ public sealed class DesktopApp : IDisposable
 
     private readonly DesktopOptions _options;
     private readonly Log _log;
+    private readonly ISettingsStore _settings;
     private readonly RaylibInputSource _input = new();
     private readonly PauseState _pause = new();
     private FontAtlas? _font;
@@ -32,10 +34,11 @@ public sealed class DesktopApp : IDisposable
     private IAudioDevice? _audio;
     private bool _windowOpen;
 
-    public DesktopApp(DesktopOptions options, Log log)
+    public DesktopApp(DesktopOptions options, Log log, ISettingsStore settings)
     {
         _options = options;
         _log = log;
+        _settings = settings;
     }
 
     public int Run()
@@ -58,7 +61,7 @@ public sealed class DesktopApp : IDisposable
         _renderer = new SceneRenderer(_font);
 
         _audio = _options.BenchRender ? new SilentAudioDevice() : RaylibAudioDevice.Open(_options.Mute, _log);
-        Host host = GameLauncher.CreateHost(_options, _log, _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Host host = GameLauncher.CreateHost(_options, _log, _settings, _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_options.BenchRender)
         {
             return RunBench(host);
@@ -113,7 +116,7 @@ public sealed class DesktopApp : IDisposable
             if (_pause.ScreenshotRequested)
             {
                 _pause.ScreenshotRequested = false;
-                Screenshot.Save(Screenshot.DataFolderPath(_options.DataDirectory), _log);
+                Screenshot.Save(Screenshot.DataFolderPath(_options.DataDirectory!), _log);
             }
 
             Raylib.EndDrawing();
@@ -130,25 +133,32 @@ public sealed class DesktopApp : IDisposable
     {
         RenderBench.Fill(host);
         int frames = _options.Frames ?? BenchFrames;
-        var times = new double[frames];
+        var total = new double[frames];
+        var engine = new double[frames];
         const int warmUp = 30;
+        long allocated = 0;
         var watch = new Stopwatch();
         for (int i = -warmUp; i < frames; i++)
         {
             if (Raylib.WindowShouldClose())
             {
+                frames = Math.Max(1, i);
                 break;
             }
 
+            long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             UpdateScreen(host);
             host.Frame(1f / 60f);
+            double engineMs = watch.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             _renderer!.Draw(host);
             Raylib.EndDrawing();
             if (i >= 0)
             {
-                times[i] = watch.Elapsed.TotalMilliseconds;
+                total[i] = watch.Elapsed.TotalMilliseconds;
+                engine[i] = engineMs;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
 
@@ -160,13 +170,19 @@ public sealed class DesktopApp : IDisposable
             Raylib.EndDrawing();
         }
 
-        Array.Sort(times);
-        double median = times[frames / 2];
+        double median = Median(total, frames);
         _log.Line(
             $"Render bench: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
             $"{_renderer!.LastInstanceCount} mesh parts in {_renderer.LastDrawCalls} instanced draws: " +
-            $"median {median:0.00} ms, {1000.0 / median:0.0} fps (best {times[0]:0.00} ms, worst {times[^1]:0.00} ms)");
+            $"median {median:0.00} ms, {1000.0 / median:0.0} fps (engine frame {Median(engine, frames):0.00} ms of it; " +
+            $"{allocated / frames} bytes allocated a frame)");
         return 0;
+    }
+
+    private static double Median(double[] values, int count)
+    {
+        Array.Sort(values, 0, count);
+        return values[count / 2];
     }
 
     private void HandleDesktopKeys(Host host)

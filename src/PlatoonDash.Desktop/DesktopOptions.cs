@@ -11,7 +11,8 @@ public sealed record DesktopOptions
 
     public ulong? Seed { get; init; }
 
-    public required string DataDirectory { get; init; }
+    /// <summary>The --data-dir folder as given (made absolute), or null for the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
 
     public bool Mute { get; init; }
 
@@ -24,21 +25,6 @@ public sealed record DesktopOptions
 
     /// <summary>Load every level template headless, report each, and exit.</summary>
     public bool ValidateContent { get; init; }
-
-    /// <summary>The user's data folder for the game, used when --data-dir is not given.</summary>
-    public static string DefaultDataDirectory
-    {
-        get
-        {
-            string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-            if (string.IsNullOrEmpty(root))
-            {
-                root = AppContext.BaseDirectory;
-            }
-
-            return Path.Combine(root, "PlatoonDash");
-        }
-    }
 
     /// <summary>Builds the command whose action receives the parsed options and returns the exit code.</summary>
     public static RootCommand CreateCommand(Func<DesktopOptions, int> run)
@@ -67,7 +53,7 @@ public sealed record DesktopOptions
         };
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = "Folder for settings, the log, screenshots and local service files.",
+            Description = "Folder for settings, the log, screenshots and local service files (default: the user's data folder; headless runs keep settings in memory).",
             HelpName = "DIR",
         };
         var mute = new Option<bool>("--mute") { Description = "Start with sound off." };
@@ -99,7 +85,7 @@ public sealed record DesktopOptions
         });
         command.SetAction(parse =>
         {
-            string data = parse.GetValue(dataDir) is { Length: > 0 } d ? Path.GetFullPath(d) : DefaultDataDirectory;
+            string? data = parse.GetValue(dataDir) is { Length: > 0 } d ? Path.GetFullPath(d) : null;
             string? shot = parse.GetValue(screenshot) is { Length: > 0 } s ? Path.GetFullPath(s) : null;
             return run(new DesktopOptions
             {

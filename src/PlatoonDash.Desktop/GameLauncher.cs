@@ -10,14 +10,14 @@ namespace PlatoonDash.Desktop;
 /// <summary>Assembles the host the same way for the window and for headless runs, and boots what it shows.</summary>
 public static class GameLauncher
 {
-    public static Host CreateHost(DesktopOptions options, Log log, IInputSource input, IAudioDevice audio, int width, int height)
+    public static Host CreateHost(DesktopOptions options, Log log, ISettingsStore settings, IInputSource input, IAudioDevice audio, int width, int height)
     {
         ulong seed = options.Seed ?? (ulong)Environment.TickCount64 ^ (ulong)Environment.ProcessId << 32;
         log.Line($"Seed {seed}");
         return new Host(new HostOptions
         {
             Input = input,
-            Settings = new MemorySettingsStore(),
+            Settings = settings,
             Audio = audio,
             Log = log,
             Seed = seed,

@@ -2,6 +2,7 @@ using PlatoonDash.Engine.Audio;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Services;
+using PlatoonDash.Engine.Settings;
 
 namespace PlatoonDash.Desktop;
 
@@ -10,9 +11,9 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 600;
 
-    public static int Run(DesktopOptions options, Log log)
+    public static int Run(DesktopOptions options, Log log, ISettingsStore settings)
     {
-        Host host = GameLauncher.CreateHost(options, log, new ScriptedInput(), new SilentAudioDevice(), DesktopApp.StartWidth, DesktopApp.StartHeight);
+        Host host = GameLauncher.CreateHost(options, log, settings, new ScriptedInput(), new SilentAudioDevice(), DesktopApp.StartWidth, DesktopApp.StartHeight);
         GameLauncher.Boot(host, options);
         int frames = options.Frames ?? DefaultFrames;
         new HostRunner(host).Step(frames);

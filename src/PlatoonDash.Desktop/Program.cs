@@ -1,6 +1,7 @@
 using System.CommandLine;
 using PlatoonDash.Desktop.Platform;
 using PlatoonDash.Engine.Services;
+using PlatoonDash.Engine.Settings;
 
 namespace PlatoonDash.Desktop;
 
@@ -17,20 +18,30 @@ public static class Program
             return ContentValidation.Run(Console.Out);
         }
 
+        if (options.Headless && options.DataDirectory is null)
+        {
+            // A simulation leaves the player's own progress alone unless it is given a folder.
+            using var consoleLog = new Log(Console.Out, null);
+            return HeadlessRun.Run(options, consoleLog, new MemorySettingsStore());
+        }
+
+        DataPaths paths;
         try
         {
-            Directory.CreateDirectory(options.DataDirectory);
+            paths = DataPaths.Resolve(options.DataDirectory);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Console.Error.WriteLine($"Data folder {options.DataDirectory} cannot be created: {e.Message}");
+            Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
             return 2;
         }
 
-        using var log = new Log(Console.Out, Path.Combine(options.DataDirectory, "log.txt"));
+        options = options with { DataDirectory = paths.Folder };
+        using var log = new Log(Console.Out, paths.LogFile);
+        var settings = new FileSettingsStore(paths.Folder, log);
         if (options.Headless)
         {
-            return HeadlessRun.Run(options, log);
+            return HeadlessRun.Run(options, log, settings);
         }
 
         if (DisplayCheck.Problem() is { } problem)
@@ -39,7 +50,7 @@ public static class Program
             return 3;
         }
 
-        using var app = new DesktopApp(options, log);
+        using var app = new DesktopApp(options, log, settings);
         return app.Run();
     }
 }

@@ -121,7 +121,7 @@ public static class DemoScene
     {
         SceneObject s = host.CreateObject($"Soldier {index}");
         s.Transform.Position = position;
-        s.AddComponent<DemoBob>().Phase = index * 0.37f;
+        s.AddComponent<DemoPose>().Phase = index * 0.37f;
         Part(host, s, "Body", MeshKind.Capsule, new Vector3(0, 0.55f, 0), Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), Soldier);
         Part(host, s, "Head", MeshKind.Sphere, new Vector3(0, 1.2f, 0), Vector3.Zero, new Vector3(0.38f, 0.38f, 0.38f), Skin);
         Part(host, s, "Gun", MeshKind.Box, new Vector3(0.22f, 0.75f, 0.3f), Vector3.Zero, new Vector3(0.1f, 0.12f, 0.6f), Gun);
@@ -133,7 +133,16 @@ public static class DemoScene
         SceneObject e = host.CreateObject($"Enemy {index}");
         e.Transform.Position = position;
         e.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
-        e.AddComponent<DemoBob>().Phase = index * 0.61f;
+        DemoPose pose = e.AddComponent<DemoPose>();
+        pose.Phase = index * 0.61f;
+        if (index % 5 == 2)
+        {
+            pose.State = "Dead";
+            pose.Speed = 0.5f;
+            pose.Phase = -0.5f;
+            pose.Once = true;
+        }
+
         Part(host, e, "Body", MeshKind.Capsule, new Vector3(0, 0.6f, 0), Vector3.Zero, new Vector3(0.6f, 0.34f, 0.5f), Enemy);
         Part(host, e, "Head", MeshKind.Sphere, new Vector3(0, 1.3f, 0), Vector3.Zero, new Vector3(0.42f, 0.42f, 0.42f), Enemy);
         Part(host, e, "Club", MeshKind.Cylinder, new Vector3(0.35f, 0.8f, 0.15f), new Vector3(30f, 0, 0), new Vector3(0.12f, 0.35f, 0.12f), Gun);

@@ -32,7 +32,7 @@ public sealed unsafe class FontAtlas : IDisposable
 
         _owned = true;
         Raylib.GenTextureMipmaps(ref _font.Texture);
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
 
     public Font Font => _font;

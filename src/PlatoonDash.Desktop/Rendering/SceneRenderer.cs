@@ -61,7 +61,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < meshes.Length; i++)
         {
             ref readonly MeshInstance m = ref meshes[i];
-            _meshes.Add(MeshTable.IndexOf(m.Mesh), m.World, Pack(m.Color), m.Unlit);
+            _meshes.Add(MeshTable.IndexOf(m.Mesh), Poses.Apply(m.World, m.Pose), Pack(m.Color), m.Unlit);
         }
 
         Matrix4x4 viewProj = camera.ViewMatrix * camera.ProjectionMatrix;
