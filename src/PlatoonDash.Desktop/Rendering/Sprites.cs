@@ -6,7 +6,7 @@ namespace PlatoonDash.Desktop.Rendering;
 
 /// <summary>
 /// The UI's icons, drawn from shapes in the image's rectangle and tinted by its colour:
-/// "circle", "rounded", "coin", "gun", "lock", "star", "arrow", "play", "check", "cross", "heart", "hand", "ring".
+/// "circle", "rounded", "coin", "gun", "lock", "star", "arrow", "play", "video", "check", "cross", "heart", "hand", "ring".
 /// No sprite is a plain quad; an unknown name is drawn as a rounded panel.
 /// </summary>
 public static class Sprites
@@ -39,8 +39,11 @@ public static class Sprites
             case "arrow":
                 Arrow(r, c);
                 break;
-            case "play" or "video":
+            case "play":
                 Play(r, c);
+                break;
+            case "video":
+                Video(r, c);
                 break;
             case "check":
                 Check(r, c);
@@ -132,7 +135,15 @@ public static class Sprites
         Raylib.DrawRectangleRec(new Rectangle(r.X + w * 0.32f, r.Y + h * 0.48f, w * 0.36f, h * 0.52f), c);
     }
 
+    /// <summary>A triangle pointing right.</summary>
     private static void Play(Rectangle r, RlColor c)
+    {
+        float w = r.Width, h = r.Height;
+        Triangle(new Vector2(r.X + w * 0.18f, r.Y + h * 0.08f), new Vector2(r.X + w * 0.18f, r.Y + h * 0.92f), new Vector2(r.X + w * 0.9f, r.Y + h * 0.5f), c);
+    }
+
+    /// <summary>A rounded screen with a white play triangle, for "watch a video" buttons.</summary>
+    private static void Video(Rectangle r, RlColor c)
     {
         Raylib.DrawRectangleRounded(r, 0.3f, 6, c);
         float w = r.Width, h = r.Height;
