@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using PlatoonDash.Desktop.Audio;
-using PlatoonDash.Desktop.Demo;
+using PlatoonDash.Desktop.Bench;
 using PlatoonDash.Desktop.Platform;
 using PlatoonDash.Desktop.Rendering;
 using PlatoonDash.Engine.Audio;

@@ -1,10 +1,10 @@
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Rendering;
 
-namespace PlatoonDash.Desktop.Demo;
+namespace PlatoonDash.Desktop.Bench;
 
-/// <summary>Plays a pose on every mesh of its model (as an animator would), so the demo scene moves.</summary>
-public sealed class DemoPose : Component
+/// <summary>Plays a pose on every mesh of its model (as an animator would), so the benchmark's crowd moves.</summary>
+public sealed class BenchPose : Component
 {
     private readonly List<MeshRenderer> _renderers = new();
     private int _state;

@@ -5,13 +5,13 @@ using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Rendering;
 using PlatoonDash.Engine.UI;
 
-namespace PlatoonDash.Desktop.Demo;
+namespace PlatoonDash.Desktop.Bench;
 
 /// <summary>
-/// A small built-in scene of the game's primitives (road, crowd, gates, enemies, bullets, labels, UI) shown
-/// until the game boots, and the base of the render benchmark.
+/// The render benchmark's models, made of the game's primitives: road, soldiers and enemies of three parts,
+/// gates with labels, bullets and a HUD. Kept apart from the game's content so that numbers stay comparable.
 /// </summary>
-public static class DemoScene
+public static class BenchModels
 {
     public static readonly Color Road = Color.FromHex(0xC9CED6);
     public static readonly Color RoadEdge = Color.FromHex(0xF2F4F7);
@@ -24,33 +24,6 @@ public static class DemoScene
     public static readonly Color GateBad = Color.FromHex(0xF0532F, 0.55f);
     public static readonly Color Post = Color.FromHex(0xFFFFFF);
     public static readonly Color Bullet = Color.FromHex(0xFFD43B);
-
-    public static void Build(Host host)
-    {
-        AddCamera(host);
-        AddCourse(host);
-        for (int i = 0; i < 24; i++)
-        {
-            int col = i % 6, row = i / 6;
-            AddSoldier(host, new Vector3((col - 2.5f) * 0.9f, 0, row * -0.9f), i);
-        }
-
-        AddGate(host, new Vector3(-2.2f, 0, 9f), GateGood, "+10");
-        AddGate(host, new Vector3(2.2f, 0, 9f), GateBad, "-5");
-        AddGate(host, new Vector3(-2.2f, 0, 30f), GateGood, "x2");
-        AddGate(host, new Vector3(2.2f, 0, 30f), GateGood, "+3");
-        for (int i = 0; i < 10; i++)
-        {
-            AddEnemy(host, new Vector3((i % 5 - 2f) * 1.3f, 0, 20f + i / 5 * 1.4f), i);
-        }
-
-        for (int i = 0; i < 12; i++)
-        {
-            AddBullet(host, new Vector3((i % 6 - 2.5f) * 0.9f, 1.1f, 2f + i * 0.8f), i);
-        }
-
-        AddHud(host, 24);
-    }
 
     /// <summary>A level title, a coin counter, a progress bar, a crowd counter and a hint, like the game's HUD.</summary>
     public static void AddHud(Host host, int crowd)
@@ -121,7 +94,7 @@ public static class DemoScene
     {
         SceneObject s = host.CreateObject($"Soldier {index}");
         s.Transform.Position = position;
-        s.AddComponent<DemoPose>().Phase = index * 0.37f;
+        s.AddComponent<BenchPose>().Phase = index * 0.37f;
         Part(host, s, "Body", MeshKind.Capsule, new Vector3(0, 0.55f, 0), Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), Soldier);
         Part(host, s, "Head", MeshKind.Sphere, new Vector3(0, 1.2f, 0), Vector3.Zero, new Vector3(0.38f, 0.38f, 0.38f), Skin);
         Part(host, s, "Gun", MeshKind.Box, new Vector3(0.22f, 0.75f, 0.3f), Vector3.Zero, new Vector3(0.1f, 0.12f, 0.6f), Gun);
@@ -133,7 +106,7 @@ public static class DemoScene
         SceneObject e = host.CreateObject($"Enemy {index}");
         e.Transform.Position = position;
         e.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
-        DemoPose pose = e.AddComponent<DemoPose>();
+        BenchPose pose = e.AddComponent<BenchPose>();
         pose.Phase = index * 0.61f;
         if (index % 5 == 2)
         {
