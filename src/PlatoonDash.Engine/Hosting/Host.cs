@@ -25,6 +25,7 @@ public sealed class Host
     private int _buildDepth;
     private bool _paused;
     private bool _compactPending;
+    private readonly bool _containFaults;
 
     public Host(HostOptions options)
     {
@@ -33,6 +34,7 @@ public sealed class Host
         Random = new GameRandom(options.Seed);
         Log = options.Log ?? new Log(null, null);
         Settings = options.Settings;
+        _containFaults = options.ContainComponentFaults;
         Audio = options.Audio;
         Resources = new Resources(options.ContentRoot);
         Screen = new Screen { Width = options.ScreenWidth, Height = options.ScreenHeight };
@@ -260,16 +262,7 @@ public sealed class Host
             Clock.InFixedStep = true;
             try
             {
-                int n = _components.Count;
-                for (int i = 0; i < n; i++)
-                {
-                    Component c = _components[i];
-                    if (c.IsEnabledState && c.Started)
-                    {
-                        c.OnFixedUpdate();
-                    }
-                }
-
+                RunComponents(UpdateKind.Fixed);
                 RunSystems(FramePhase.Physics, Clock.FixedDeltaTime);
             }
             finally
@@ -279,34 +272,68 @@ public sealed class Host
         }
 
         RunStarts();
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = _components[i];
-            if (c.IsEnabledState && c.Started)
-            {
-                c.OnUpdate();
-            }
-        }
+        RunComponents(UpdateKind.Frame);
 
         Tasks.RunFrame();
         RunSystems(FramePhase.Animation, Clock.DeltaTime);
         RunSystems(FramePhase.Tweens, Clock.DeltaTime);
 
-        count = _components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = _components[i];
-            if (c.IsEnabledState && c.Started)
-            {
-                c.OnLateUpdate();
-            }
-        }
+        RunComponents(UpdateKind.Late);
 
         Tasks.RunEndOfFrame();
         RunDestroys();
         RunSystems(FramePhase.FrameEnd, Clock.DeltaTime);
         FrameCompleted?.Invoke();
+    }
+
+    private enum UpdateKind
+    {
+        Fixed,
+        Frame,
+        Late,
+    }
+
+    /// <summary>
+    /// One kind of update over every live component. With faults contained, a throwing component is
+    /// logged and the loop goes on with the next one; otherwise the exception leaves the frame.
+    /// </summary>
+    private void RunComponents(UpdateKind kind)
+    {
+        int count = _components.Count;
+        int i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    Component c = _components[i];
+                    if (!c.IsEnabledState || !c.Started)
+                    {
+                        continue;
+                    }
+
+                    switch (kind)
+                    {
+                        case UpdateKind.Fixed:
+                            c.OnFixedUpdate();
+                            break;
+                        case UpdateKind.Frame:
+                            c.OnUpdate();
+                            break;
+                        default:
+                            c.OnLateUpdate();
+                            break;
+                    }
+                }
+            }
+            catch (Exception e) when (_containFaults)
+            {
+                Component c = _components[i];
+                Log.Line($"{kind} update of {c.GetType().Name} on '{c.SceneObject.Name}' failed: {e}");
+                i++;
+            }
+        }
     }
 
     internal void BeginBuild() => _buildDepth++;

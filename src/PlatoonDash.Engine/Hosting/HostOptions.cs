@@ -30,4 +30,10 @@ public sealed class HostOptions
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>
+    /// When set, an exception thrown by one component's update is logged and the frame goes on with the
+    /// next component (what a player wants). Tests leave it off so that faults fail them.
+    /// </summary>
+    public bool ContainComponentFaults { get; init; }
 }
