@@ -25,7 +25,7 @@ namespace PlatoonDash.Game.Tests.Harness;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(int? level = null, ulong seed = 1, MemorySettingsStore? settings = null, string? contentRoot = null)
+    public GameHarness(int? level = null, ulong seed = 1, ISettingsStore? settings = null, string? contentRoot = null)
     {
         Input = new ScriptedInput();
         Settings = settings ?? new MemorySettingsStore();
@@ -49,7 +49,7 @@ public sealed class GameHarness : IDisposable
 
     public ScriptedInput Input { get; }
 
-    public MemorySettingsStore Settings { get; }
+    public ISettingsStore Settings { get; }
 
     public Log Log { get; }
 
@@ -88,7 +88,7 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>Boots and steps until the main menu of the first level shows.</summary>
-    public static GameHarness StartInMenu(int? level = null, ulong seed = 1, MemorySettingsStore? settings = null, string? contentRoot = null)
+    public static GameHarness StartInMenu(int? level = null, ulong seed = 1, ISettingsStore? settings = null, string? contentRoot = null)
     {
         var harness = new GameHarness(level, seed, settings, contentRoot);
         harness.RunUntil(() => harness.InMenu, 5f);

@@ -14,7 +14,7 @@ namespace PlatoonDash.Game.Content.UI;
 internal static class MainMenuBuilder
 {
     public const float UpgradeCardWidth = 300f;
-    public const float UpgradeCardHeight = 390f;
+    public const float UpgradeCardHeight = 360f;
     public const float UpgradeCardGap = 30f;
 
     public static PanelMainMenu Build(SceneObject root, out UIButton soundButton, out SceneObject soundOn, out SceneObject soundOff)
@@ -24,7 +24,7 @@ internal static class MainMenuBuilder
         CanvasGroup background = BuildBackground(obj);
         StartButton start = BuildStartPrompt(obj, out ScaleText startText);
         UIButton shop = BuildShopButton(obj);
-        SceneObject upgrades = UiKit.At(obj, "PanelUpgrade", V(540f, 290f), V(3 * UpgradeCardWidth + 2 * UpgradeCardGap, UpgradeCardHeight));
+        SceneObject upgrades = UiKit.At(obj, "PanelUpgrade", V(540f, 245f), V(3 * UpgradeCardWidth + 2 * UpgradeCardGap, UpgradeCardHeight));
         PanelMainMenu menu = obj.AddComponent<PanelMainMenu>();
         float step = UpgradeCardWidth + UpgradeCardGap;
         menu.m_ManPowerUpgradeButton = BuildUpgrade(upgrades, "ManPower", -step, "SOLDIERS", UiKit.Sky, out UIButton manpower, Icon.Soldier);
@@ -67,9 +67,9 @@ internal static class MainMenuBuilder
     /// <summary>A wide, almost invisible press area in the middle of the screen with the pulsing prompt on it.</summary>
     private static StartButton BuildStartPrompt(SceneObject menu, out ScaleText text)
     {
-        SceneObject area = UiKit.At(menu, "StartGameButton", V(540f, 790f), V(1080f, 560f));
+        SceneObject area = UiKit.At(menu, "StartGameButton", V(540f, 640f), V(1080f, 400f));
         UiKit.Image(area, new Color(1f, 1f, 1f, 0.004f), raycast: true);
-        SceneObject pulse = UiKit.Element(area, "StartText", V(0f, 40f), V(900f, 140f));
+        SceneObject pulse = UiKit.Element(area, "StartText", V(0f, 20f), V(900f, 140f));
         UIText label = pulse.AddComponent<UIText>();
         label.Text = "TAP TO PLAY";
         label.FontSize = 96f;
@@ -78,8 +78,9 @@ internal static class MainMenuBuilder
         label.OutlineWidth = 8f;
         label.RaycastTarget = false;
         text = pulse.AddComponent<ScaleText>();
-        UiKit.Image(area, "Hand", V(60f, -120f), V(120f, 140f), Color.White, "hand");
-        UiKit.Text(area, "Hint", V(0f, -230f), V(900f, 60f), "Drag left and right to steer", 42f, Color.White, 4f);
+        UiKit.Text(area, "Hint", V(0f, -82f), V(700f, 60f), "Drag left and right to steer", 42f, Color.White, 4f);
+        UiKit.Arrow(area, V(-380f, -82f), 44f, Color.White, 90f);
+        UiKit.Arrow(area, V(380f, -82f), 44f, Color.White, -90f);
         return area.AddComponent<StartButton>();
     }
 
@@ -96,33 +97,33 @@ internal static class MainMenuBuilder
         button = UiKit.Button(panel, name + "UpgradeButton", V(x, 0f), V(UpgradeCardWidth, UpgradeCardHeight), UiKit.Card, UiKit.CardShadow);
         SceneObject card = button.SceneObject;
 
-        UiKit.Image(card, "Badge", V(0f, 112f), V(132f, 132f), accent, "circle");
+        UiKit.Image(card, "Badge", V(0f, 100f), V(128f, 128f), accent, "circle");
         switch (icon)
         {
             case Icon.Soldier:
-                UiKit.Soldier(card, V(0f, 112f), 96f, Color.White);
+                UiKit.Soldier(card, V(0f, 100f), 96f, Color.White);
                 break;
             case Icon.Coin:
-                UiKit.Image(card, "Icon", V(0f, 112f), V(92f, 92f), Color.White, "coin");
+                UiKit.Image(card, "Icon", V(0f, 100f), V(92f, 92f), Color.FromHex(0xFFF1B8), "coin");
                 break;
             default:
-                UiKit.Image(card, "Icon", V(0f, 112f), V(96f, 66f), Color.White, "gun");
+                UiKit.Image(card, "Icon", V(0f, 100f), V(96f, 66f), Color.White, "gun");
                 break;
         }
 
-        UiKit.Text(card, "Title", V(0f, 18f), V(280f, 56f), title, 44f, UiKit.Ink);
-        UIText level = UiKit.Text(card, "LevelText", V(0f, -48f), V(280f, 64f), "Lv1", 56f, accent, 4f);
+        UiKit.Text(card, "Title", V(0f, 10f), V(280f, 56f), title, 44f, UiKit.Ink);
+        UIText level = UiKit.Text(card, "LevelText", V(0f, -50f), V(280f, 64f), "Lv1", 56f, accent, 4f);
 
-        SceneObject cost = UiKit.Element(card, "Cost", V(0f, -136f), V(260f, 92f));
+        SceneObject cost = UiKit.Element(card, "Cost", V(0f, -122f), V(260f, 92f));
         UiKit.Image(UiKit.Element(cost, "Shadow", V(0f, -8f), V(260f, 92f)), UiKit.GreenShadow, UiKit.Rounded);
         UiKit.Image(cost, UiKit.Green, UiKit.Rounded);
         UiKit.Image(cost, "Coin", V(-82f, 0f), V(62f, 62f), UiKit.Gold, "coin");
         UIText price = UiKit.Text(cost, "CostText", V(30f, 0f), V(170f, 80f), "500", 50f, Color.White, 4f);
 
-        SceneObject watch = UiKit.Element(card, "Watch", V(0f, -136f), V(260f, 92f));
+        SceneObject watch = UiKit.Element(card, "Watch", V(0f, -122f), V(260f, 92f));
         UiKit.Image(UiKit.Element(watch, "Shadow", V(0f, -8f), V(260f, 92f)), UiKit.PurpleShadow, UiKit.Rounded);
         UiKit.Image(watch, UiKit.Purple, UiKit.Rounded);
-        UiKit.Image(watch, "Play", V(-80f, 0f), V(54f, 54f), Color.White, "play");
+        UiKit.Image(watch, "Play", V(-80f, 0f), V(62f, 50f), UiKit.Red, "play");
         UiKit.Text(watch, "Label", V(30f, 0f), V(170f, 80f), "FREE", 48f, Color.White, 4f);
 
         UpgradeButton upgrade = card.AddComponent<UpgradeButton>();
@@ -135,12 +136,9 @@ internal static class MainMenuBuilder
 
     private static UIButton BuildSoundButton(SceneObject menu, out SceneObject on, out SceneObject off)
     {
-        UIButton button = UiKit.MakeButton(UiKit.At(menu, "SoundButton", V(95f, HudBuilder.TopRowY), V(124f, 124f)), UiKit.Shade, new Color(0f, 0f, 0f, 0.25f));
+        UIButton button = UiKit.MakeButton(UiKit.At(menu, "SoundButton", V(95f, HudBuilder.TopRowY - 140f), V(124f, 124f)), UiKit.Shade, new Color(0f, 0f, 0f, 0.25f));
         SceneObject face = button.SceneObject;
-        UiKit.Image(face, "Box", V(-22f, 7f), V(22f, 30f), Color.White);
-        SceneObject cone = UiKit.Element(face, "Cone", V(-12f, 7f), V(40f, 56f));
-        UiKit.Image(cone, Color.White, "play");
-        cone.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, 180f);
+        UiKit.Speaker(face, V(-14f, 7f), Color.White);
         on = UiKit.Element(face, "On", V(26f, 7f), V(44f, 60f));
         UiKit.Text(on, "Waves", V(0f, 0f), V(44f, 60f), ")))", 40f, Color.White);
         off = UiKit.Element(face, "Off", V(28f, 7f), V(36f, 36f));

@@ -111,6 +111,26 @@ public static class UiKit
         Image(parent, "Body", offset + new Vector2(0f, -size * 0.2f), new Vector2(size * 0.62f, size * 0.5f), color, Rounded);
     }
 
+    /// <summary>An arrow turned by <paramref name="degrees"/> from pointing up (90 points left).</summary>
+    public static void Arrow(SceneObject parent, Vector2 offset, float size, Color color, float degrees)
+    {
+        SceneObject arrow = Element(parent, "Arrow", offset, new Vector2(size, size));
+        Image(arrow, color, "arrow");
+        arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+    }
+
+    /// <summary>A loudspeaker: a small box and a cone that widens to the right, in steps.</summary>
+    public static void Speaker(SceneObject parent, Vector2 offset, Color color)
+    {
+        Image(parent, "Box", offset + new Vector2(-14f, 0f), new Vector2(20f, 26f), color);
+        const int steps = 6;
+        for (int i = 0; i < steps; i++)
+        {
+            float h = 26f + 30f * (i + 1) / steps;
+            Image(parent, "Cone", offset + new Vector2(-2f + i * 4f, 0f), new Vector2(4.5f, h), color);
+        }
+    }
+
     /// <summary>A circular arrow (restart) from a ring and a triangle.</summary>
     public static void RestartIcon(SceneObject parent, float size, Color color)
     {
