@@ -26,6 +26,12 @@ public sealed record DesktopOptions
     /// <summary>Load every level template headless, report each, and exit.</summary>
     public bool ValidateContent { get; init; }
 
+    /// <summary>The demo bot plays.</summary>
+    public bool AutoPlay { get; init; }
+
+    /// <summary>Levels a headless autoplay run plays before it exits.</summary>
+    public int? Levels { get; init; }
+
     /// <summary>Builds the command whose action receives the parsed options and returns the exit code.</summary>
     public static RootCommand CreateCommand(Func<DesktopOptions, int> run)
     {
@@ -67,9 +73,10 @@ public sealed record DesktopOptions
         };
 
         (Option<int?> level, Option<bool> validate) = ContentValidation.CreateOptions();
+        (Option<bool> autoplay, Option<int?> levels) = PlatoonDash.Desktop.AutoPlay.CreateOptions();
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
-            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate,
+            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels,
         };
         command.Validators.Add(r =>
         {
@@ -98,6 +105,8 @@ public sealed record DesktopOptions
                 BenchRender = parse.GetValue(bench),
                 Level = parse.GetValue(level),
                 ValidateContent = parse.GetValue(validate),
+                AutoPlay = parse.GetValue(autoplay),
+                Levels = parse.GetValue(levels),
             });
         });
         return command;

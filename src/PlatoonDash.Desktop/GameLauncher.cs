@@ -27,5 +27,12 @@ public static class GameLauncher
         });
     }
 
-    public static void Boot(Host host, DesktopOptions options) => GameApp.Start(host, options.Level);
+    public static void Boot(Host host, DesktopOptions options)
+    {
+        GameApp.Start(host, options.Level);
+        if (options.AutoPlay)
+        {
+            AutoPlay.Attach(host);
+        }
+    }
 }

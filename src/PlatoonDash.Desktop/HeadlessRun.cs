@@ -13,6 +13,11 @@ public static class HeadlessRun
 
     public static int Run(DesktopOptions options, Log log, ISettingsStore settings)
     {
+        if (options.AutoPlay && options.Levels is { } levels)
+        {
+            return AutoPlay.RunHeadless(options, log, settings, levels, Console.Out);
+        }
+
         Host host = GameLauncher.CreateHost(options, log, settings, new ScriptedInput(), new SilentAudioDevice(), DesktopApp.StartWidth, DesktopApp.StartHeight);
         GameLauncher.Boot(host, options);
         int frames = options.Frames ?? DefaultFrames;

@@ -52,6 +52,9 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
 
     private bool _keyHeld;
     private float _keyPointerX;
+    private bool _fedHeld;
+    private bool _fedWasHeld;
+    private float _fedX;
 
     public bool m_CanMoveGroup { get; set; }
 
@@ -74,6 +77,16 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
         }
     }
 
+    /// <summary>
+    /// A pointer driven by code (the demo bot): held at window x until fed again with held false. The real
+    /// pointer and the steering keys take precedence while they are in use.
+    /// </summary>
+    public void FeedPointer(bool held, float x)
+    {
+        _fedHeld = held;
+        _fedX = x;
+    }
+
     public void ClearInput()
     {
         m_MoveDirectionX = 0;
@@ -83,6 +96,8 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
         m_MinValue = 0f;
         m_MaxValue = 0f;
         _keyHeld = false;
+        _fedHeld = false;
+        _fedWasHeld = false;
     }
 
     public void GetInput()
@@ -160,11 +175,11 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
         MoveGroup();
     }
 
-    /// <summary>The real pointer while it is held or changing; otherwise a virtual pointer driven by the steering keys.</summary>
+    /// <summary>The real pointer while it is in use; else a virtual pointer moved by the steering keys; else the fed pointer.</summary>
     private void ReadPointer(out bool pressed, out bool released, out bool held, out Vector2 pointer)
     {
         InputState input = Host.Input;
-        if (input.PointerHeld || input.PointerPressed || input.PointerReleased || !SteerKeysInUse(input))
+        if (input.PointerHeld || input.PointerPressed || input.PointerReleased)
         {
             pressed = input.PointerPressed;
             released = input.PointerReleased;
@@ -174,22 +189,33 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
             return;
         }
 
-        int dir = (IsHeld(input, Key.Right, Key.D) ? 1 : 0) - (IsHeld(input, Key.Left, Key.A) ? 1 : 0);
-        bool keyHeld = IsHeld(input, Key.Right, Key.D) || IsHeld(input, Key.Left, Key.A);
-        pressed = keyHeld && !_keyHeld;
-        released = !keyHeld && _keyHeld;
-        held = keyHeld;
-        if (pressed)
+        if (SteerKeysInUse(input))
         {
-            _keyPointerX = m_ScreenWidth * 0.5f;
-        }
-        else if (held)
-        {
-            _keyPointerX += dir * m_KeySteerSpeed * m_ScreenWidth * Host.Clock.DeltaTime;
+            bool right = IsHeld(input, Key.Right, Key.D);
+            bool left = IsHeld(input, Key.Left, Key.A);
+            bool keyHeld = right || left;
+            pressed = keyHeld && !_keyHeld;
+            released = !keyHeld && _keyHeld;
+            held = keyHeld;
+            if (pressed)
+            {
+                _keyPointerX = m_ScreenWidth * 0.5f;
+            }
+            else if (held)
+            {
+                _keyPointerX += ((right ? 1 : 0) - (left ? 1 : 0)) * m_KeySteerSpeed * m_ScreenWidth * Host.Clock.DeltaTime;
+            }
+
+            _keyHeld = keyHeld;
+            pointer = new Vector2(_keyPointerX, input.PointerPosition.Y);
+            return;
         }
 
-        _keyHeld = keyHeld;
-        pointer = new Vector2(_keyPointerX, input.PointerPosition.Y);
+        pressed = _fedHeld && !_fedWasHeld;
+        released = !_fedHeld && _fedWasHeld;
+        held = _fedHeld;
+        _fedWasHeld = _fedHeld;
+        pointer = new Vector2(_fedX, input.PointerPosition.Y);
     }
 
     private bool SteerKeysInUse(InputState input) =>

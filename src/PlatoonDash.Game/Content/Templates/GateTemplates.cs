@@ -74,6 +74,7 @@ public static class GateTemplates
         label.OutlineColor = Color.FromHex(0x1B2A4A);
         label.OutlineWidth = 6f;
         point.m_Text = label;
+        text.AddComponent<LabelBelowGround>().m_Label = label;
         return point;
     }
 }

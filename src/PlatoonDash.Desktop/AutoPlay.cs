@@ -1,0 +1,75 @@
+using System.CommandLine;
+using System.Globalization;
+using PlatoonDash.Engine.Audio;
+using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Input;
+using PlatoonDash.Engine.Services;
+using PlatoonDash.Engine.Settings;
+using PlatoonDash.Game.Crowd;
+
+namespace PlatoonDash.Desktop;
+
+/// <summary>
+/// --autoplay lets the demo bot play (in the window or headless); with --headless, --levels K plays K
+/// levels from the stored level and prints one line per level.
+/// </summary>
+public static class AutoPlay
+{
+    /// <summary>Game time allowed per level before a headless run gives up.</summary>
+    public const float SecondsPerLevelLimit = 600f;
+
+    public static (Option<bool> AutoPlay, Option<int?> Levels) CreateOptions()
+    {
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Let the demo bot play: it starts each run, steers through the better gates and restarts after each result.",
+        };
+        var levels = new Option<int?>("--levels")
+        {
+            Description = "With --headless --autoplay: play this many levels, print one line per level, then exit.",
+            HelpName = "K",
+        };
+        levels.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--levels must be at least 1.");
+            }
+        });
+        return (autoplay, levels);
+    }
+
+    /// <summary>Puts the bot into the host; it survives the switch from the loading scene to the game.</summary>
+    public static DemoBot Attach(Host host)
+    {
+        SceneObject obj = host.CreateObject("DemoBot");
+        host.KeepAcrossLoads(obj);
+        return obj.AddComponent<DemoBot>();
+    }
+
+    public static int RunHeadless(DesktopOptions options, Log log, ISettingsStore settings, int levels, TextWriter output)
+    {
+        Host host = GameLauncher.CreateHost(options, log, settings, new ScriptedInput(), new SilentAudioDevice(), DesktopApp.StartWidth, DesktopApp.StartHeight);
+        GameLauncher.Boot(host, options);
+        DemoBot bot = host.FindFirstOfType<DemoBot>() ?? Attach(host);
+        bot.RunFinished += r => output.WriteLine(string.Format(
+            CultureInfo.InvariantCulture,
+            "Level {0}: {1}, {2} soldiers, {3:0.0} s",
+            r.Level,
+            r.Won ? "WIN" : "LOSE",
+            r.Soldiers,
+            r.Seconds));
+        try
+        {
+            new HostRunner(host).RunUntil(() => bot.RunsFinished >= levels, levels * SecondsPerLevelLimit);
+        }
+        catch (TimeoutException)
+        {
+            output.WriteLine($"Stopped after {bot.RunsFinished} of {levels} levels: a run did not end within {SecondsPerLevelLimit} s.");
+            return 1;
+        }
+
+        return 0;
+    }
+}
