@@ -22,7 +22,8 @@ public sealed unsafe class FontAtlas : IDisposable
     public FontAtlas(string path, Log log)
     {
         _font = File.Exists(path) ? Raylib.LoadFontEx(path, BaseSize, Glyphs, Glyphs.Length) : default;
-        if (_font.Texture.Id == 0 || _font.GlyphCount == 0)
+        // raylib hands back its own font when the file does not load; that one must not be unloaded.
+        if (_font.Texture.Id == 0 || _font.GlyphCount == 0 || _font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             log.Line($"Font {Path.GetFileName(path)} could not be loaded; using the built-in font.");
             _font = Raylib.GetFontDefault();

@@ -67,6 +67,16 @@ public sealed class MeshPass : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    public void Dispose()
+    {
+        foreach (GpuMesh m in _meshes)
+        {
+            m.Dispose();
+        }
+
+        _shader.Dispose();
+    }
+
     private void DrawBuckets(Bucket[] buckets)
     {
         for (int unlit = 0; unlit < 2; unlit++)
@@ -81,16 +91,6 @@ public sealed class MeshPass : IDisposable
                 b.Clear();
             }
         }
-    }
-
-    public void Dispose()
-    {
-        foreach (GpuMesh m in _meshes)
-        {
-            m.Dispose();
-        }
-
-        _shader.Dispose();
     }
 
     private sealed class Bucket
