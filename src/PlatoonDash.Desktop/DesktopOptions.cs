@@ -62,14 +62,14 @@ public sealed record DesktopOptions
             Description = "Folder for settings, the log, screenshots and local service files (default: the user's data folder; headless runs keep settings in memory).",
             HelpName = "DIR",
         };
-        var mute = new Option<bool>("--mute") { Description = "Start with sound off." };
+        var mute = new Option<bool>("--mute") { Description = "No sound: the audio device is not opened." };
         var headless = new Option<bool>("--headless")
         {
             Description = "Run the same game without a window, as fast as it goes (600 frames unless --frames).",
         };
         var bench = new Option<bool>("--bench-render")
         {
-            Description = "Draw the worst-case scene for 600 frames and print the median frame time.",
+            Description = "Draw the worst-case scene for 600 frames and print the median frame time and frames per second.",
         };
 
         (Option<int?> level, Option<bool> validate) = ContentValidation.CreateOptions();

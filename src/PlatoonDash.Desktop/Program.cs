@@ -25,6 +25,12 @@ public static class Program
             return HeadlessRun.Run(options, consoleLog, new MemorySettingsStore());
         }
 
+        if (!options.Headless && DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 3;
+        }
+
         DataPaths paths;
         try
         {
@@ -42,12 +48,6 @@ public static class Program
         if (options.Headless)
         {
             return HeadlessRun.Run(options, log, settings);
-        }
-
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 3;
         }
 
         using var app = new DesktopApp(options, log, settings);

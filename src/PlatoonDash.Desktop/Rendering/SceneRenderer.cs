@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshPass _meshes;
     private readonly UIPainter _ui;
     private CanvasMapping _mapping = new(540, 960);
+    private int[] _labelOrder = new int[32];
 
     public SceneRenderer(FontAtlas font)
     {
@@ -69,9 +70,10 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Flush(viewProj, camera.Position, MeshLighting.Default(haze));
 
         ReadOnlySpan<LabelItem> labels = list.Labels;
-        for (int i = 0; i < labels.Length; i++)
+        SortFarToNear(labels);
+        for (int k = 0; k < labels.Length; k++)
         {
-            ref readonly LabelItem l = ref labels[i];
+            ref readonly LabelItem l = ref labels[_labelOrder[k]];
             Vector2 at = _mapping.CanvasToWindow(l.CanvasPosition);
             _ui.DrawText(l.Text, at, l.CanvasFontSize * _mapping.Scale, 0f, new Vector2(0.5f, 0.5f), ToRl(l.Color), ToRl(l.OutlineColor), l.OutlineWidth * _mapping.Scale);
         }
@@ -95,6 +97,27 @@ public sealed class SceneRenderer : IDisposable
         (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 
     private static uint Pack(EngineColor c) => InstanceData.Pack(c.R, c.G, c.B, c.A);
+
+    /// <summary>Orders the labels far to near (insertion sort of indices: few labels, no allocation), so near ones cover far ones.</summary>
+    private void SortFarToNear(ReadOnlySpan<LabelItem> labels)
+    {
+        if (_labelOrder.Length < labels.Length)
+        {
+            _labelOrder = new int[labels.Length * 2];
+        }
+
+        for (int i = 0; i < labels.Length; i++)
+        {
+            int j = i;
+            while (j > 0 && labels[_labelOrder[j - 1]].Depth < labels[i].Depth)
+            {
+                _labelOrder[j] = _labelOrder[j - 1];
+                j--;
+            }
+
+            _labelOrder[j] = i;
+        }
+    }
 
     /// <summary>The window row of the horizon (clamped into the window), where the sky gradient ends.</summary>
     private static int HorizonRow(in CameraView camera, int height)
