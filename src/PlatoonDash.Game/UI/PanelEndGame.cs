@@ -1,5 +1,6 @@
 using System.Globalization;
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Audio;
 using PlatoonDash.Game.Flow;
@@ -22,6 +23,8 @@ public sealed class PanelEndGame : Panel
     public UIText? m_CoinText;
     public UIButton? m_ClaimButton;
     public SceneObject? m_Content;
+    public Color m_WinColor = Color.White;
+    public Color m_LoseColor = Color.White;
 
     public bool m_IsWin;
     public int m_Reward;
@@ -48,6 +51,7 @@ public sealed class PanelEndGame : Panel
         _claimed = false;
         m_ClaimButton!.Interactable = true;
         m_TitleText!.Text = m_IsWin ? "LEVEL COMPLETE!" : "LEVEL FAILED";
+        m_TitleText.Color = m_IsWin ? m_WinColor : m_LoseColor;
         m_CoinText!.Text = "+" + m_Reward.ToString(CultureInfo.InvariantCulture);
         GameUIManager.Instance.ScaleByTime(m_Content!, 0.5f);
         SoundManager.Instance.PlayFx(m_IsWin ? FxID.WIN : FxID.LOSE);

@@ -14,11 +14,10 @@ internal static class EndGameBuilder
         SceneObject obj = PanelObject(parent, "PanelEndGame", active: false);
         UiKit.Image(UiKit.Fill(obj, "Dim"), new Color(0.02f, 0.04f, 0.12f, 0.55f), raycast: true);
 
-        SceneObject content = UiKit.At(obj, "Content", V(540f, 1000f), V(900f, 820f));
-        UiKit.Image(UiKit.Element(content, "Shadow", V(0f, -16f), V(900f, 820f)), UiKit.CardShadow, UiKit.Rounded);
-        UiKit.Image(content, UiKit.Card, UiKit.Rounded);
+        SceneObject content = UiKit.At(obj, "Content", V(540f, 1000f), V(900f, 836f));
+        UiKit.MakePlate(content, UiKit.Card, Color.FromHex(0xB9C3DD), 16f);
         UiKit.Image(content, "Rays", V(0f, 150f), V(380f, 380f), UiKit.Gold.WithAlpha(0.35f), "star").SceneObject.AddComponent<Light>();
-        UIText title = UiKit.Text(content, "Title", V(0f, 320f), V(860f, 120f), "LEVEL COMPLETE!", 92f, UiKit.Gold, 8f);
+        UIText title = UiKit.Text(content, "Title", V(0f, 320f), V(860f, 120f), "LEVEL COMPLETE!", 84f, UiKit.Gold, 8f);
         UiKit.Image(content, "Coin", V(-120f, 120f), V(130f, 130f), UiKit.Gold, "coin");
         UIText coins = UiKit.Text(content, "CoinText", V(70f, 120f), V(300f, 120f), "+11", 96f, UiKit.Ink, 0f, TextAlignment.Left);
 
@@ -30,6 +29,8 @@ internal static class EndGameBuilder
         panel.m_CoinText = coins;
         panel.m_ClaimButton = claim;
         panel.m_Content = content;
+        panel.m_WinColor = UiKit.Gold;
+        panel.m_LoseColor = UiKit.Red;
         return panel;
     }
 }

@@ -14,15 +14,14 @@ internal static class HudBuilder
     public const float TopRowY = 1815f;
 
     /// <summary>Where the soldier count floats, in canvas pixels above the crowd's anchor on the ground.</summary>
-    public static readonly Vector3 BannerOffset = new(0f, 230f, 0f);
+    public static readonly Vector3 BannerOffset = new(0f, 320f, 0f);
 
     public static BannerCountCharacter BuildBanner(SceneObject root)
     {
-        SceneObject obj = UiKit.At(root, "BannerCountCharacter", V(540f, 700f), V(190f, 96f));
-        UiKit.Image(UiKit.Element(obj, "Shadow", V(0f, -8f), V(190f, 96f)), new Color(0.03f, 0.08f, 0.25f, 0.5f), UiKit.Rounded);
-        UiKit.Image(obj, UiKit.Sky, UiKit.Rounded);
-        UiKit.Soldier(obj, V(-52f, 2f), 64f, Color.White);
-        UIText count = UiKit.Text(obj, "Count", V(28f, 2f), V(120f, 90f), "1", 64f, Color.White, 5f);
+        SceneObject obj = UiKit.At(root, "BannerCountCharacter", V(540f, 700f), V(190f, 104f));
+        UiKit.MakePlate(obj, UiKit.Sky, Color.FromHex(0x1A5BB8), 8f);
+        UiKit.Soldier(obj, V(-52f, 4f), 64f, Color.White);
+        UIText count = UiKit.Text(obj, "Count", V(28f, 4f), V(120f, 90f), "1", 64f, Color.White, 5f);
         BannerCountCharacter banner = obj.AddComponent<BannerCountCharacter>();
         banner.m_CharacterCount = count;
         banner.m_Offset = BannerOffset;

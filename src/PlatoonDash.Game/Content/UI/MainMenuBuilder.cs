@@ -58,6 +58,7 @@ internal static class MainMenuBuilder
         group.BlocksRaycasts = false;
         UiKit.Gradient(bg, "Top", 1920f, 1260f, new Color(0.05f, 0.1f, 0.28f, 0.75f));
         UiKit.Gradient(bg, "Bottom", 0f, 760f, new Color(0.05f, 0.1f, 0.28f, 0.8f));
+        UiKit.Image(bg, "TitlePlate", V(0f, 470f), V(940f, 400f), new Color(0.05f, 0.1f, 0.28f, 0.82f), UiKit.Rounded);
         UiKit.Text(bg, "TitleTop", V(0f, 560f), V(1000f, 150f), "PLATOON", 132f, Color.White, 9f);
         UiKit.Text(bg, "TitleBottom", V(0f, 420f), V(1000f, 170f), "DASH", 168f, UiKit.Gold, 10f);
         UiKit.Text(bg, "Tagline", V(0f, 318f), V(1000f, 70f), "Grow your squad. Beat the horde.", 44f, Color.White, 4f);
@@ -114,17 +115,15 @@ internal static class MainMenuBuilder
         UiKit.Text(card, "Title", V(0f, 10f), V(280f, 56f), title, 44f, UiKit.Ink);
         UIText level = UiKit.Text(card, "LevelText", V(0f, -50f), V(280f, 64f), "Lv1", 56f, accent, 4f);
 
-        SceneObject cost = UiKit.Element(card, "Cost", V(0f, -122f), V(260f, 92f));
-        UiKit.Image(UiKit.Element(cost, "Shadow", V(0f, -8f), V(260f, 92f)), UiKit.GreenShadow, UiKit.Rounded);
-        UiKit.Image(cost, UiKit.Green, UiKit.Rounded);
-        UiKit.Image(cost, "Coin", V(-82f, 0f), V(62f, 62f), UiKit.Gold, "coin");
-        UIText price = UiKit.Text(cost, "CostText", V(30f, 0f), V(170f, 80f), "500", 50f, Color.White, 4f);
+        SceneObject cost = UiKit.Element(card, "Cost", V(0f, -122f), V(260f, 100f));
+        UiKit.MakePlate(cost, UiKit.Green, UiKit.GreenShadow, 8f);
+        UiKit.Image(cost, "Coin", V(-82f, 4f), V(62f, 62f), UiKit.Gold, "coin");
+        UIText price = UiKit.Text(cost, "CostText", V(30f, 4f), V(170f, 80f), "500", 50f, Color.White, 4f);
 
-        SceneObject watch = UiKit.Element(card, "Watch", V(0f, -122f), V(260f, 92f));
-        UiKit.Image(UiKit.Element(watch, "Shadow", V(0f, -8f), V(260f, 92f)), UiKit.PurpleShadow, UiKit.Rounded);
-        UiKit.Image(watch, UiKit.Purple, UiKit.Rounded);
-        UiKit.Image(watch, "Play", V(-80f, 0f), V(62f, 50f), UiKit.Red, "play");
-        UiKit.Text(watch, "Label", V(30f, 0f), V(170f, 80f), "FREE", 48f, Color.White, 4f);
+        SceneObject watch = UiKit.Element(card, "Watch", V(0f, -122f), V(260f, 100f));
+        UiKit.MakePlate(watch, UiKit.Purple, UiKit.PurpleShadow, 8f);
+        UiKit.Image(watch, "Play", V(-80f, 4f), V(62f, 50f), UiKit.Red, "play");
+        UiKit.Text(watch, "Label", V(30f, 4f), V(170f, 80f), "FREE", 48f, Color.White, 4f);
 
         UpgradeButton upgrade = card.AddComponent<UpgradeButton>();
         upgrade.m_LevelText = level;

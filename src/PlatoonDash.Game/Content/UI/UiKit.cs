@@ -85,10 +85,20 @@ public static class UiKit
     /// <summary>Turns an element into a button: its own graphic is the slab (it takes the press), a child face sits on top.</summary>
     public static UIButton MakeButton(SceneObject obj, Color face, Color shadow, string sprite = Rounded)
     {
-        Vector2 size = RectTransform.Of(obj).Size;
-        Image(obj, shadow, sprite, raycast: true);
-        Image(obj, "Face", new Vector2(0f, SlabDepth * 0.5f), new Vector2(size.X, size.Y - SlabDepth), face, sprite);
+        MakePlate(obj, face, shadow, SlabDepth, sprite).RaycastTarget = true;
         return obj.AddComponent<UIButton>();
+    }
+
+    /// <summary>
+    /// A raised plate: the element's own graphic is the darker slab and a child face sits on it, lifted by
+    /// <paramref name="depth"/>. Children added later draw over both. Returns the slab.
+    /// </summary>
+    public static UIImage MakePlate(SceneObject obj, Color face, Color shadow, float depth, string sprite = Rounded)
+    {
+        Vector2 size = RectTransform.Of(obj).Size;
+        UIImage slab = Image(obj, shadow, sprite);
+        Image(obj, "Face", new Vector2(0f, depth * 0.5f), new Vector2(size.X, size.Y - depth), face, sprite);
+        return slab;
     }
 
     /// <summary>A vertical fade made of horizontal strips, from <paramref name="edge"/> colour at one end to clear at the other.</summary>
