@@ -11,7 +11,11 @@ namespace PlatoonDash.Desktop.Rendering;
 /// </summary>
 public static class Sprites
 {
-    public static void Draw(string? sprite, Rectangle r, RlColor c)
+    /// <summary>Largest corner radius of rounded panels, in canvas pixels, so big panels keep modest corners.</summary>
+    public const float MaxCornerRadius = 40f;
+
+    /// <summary>Draws the icon into the window rectangle; <paramref name="scale"/> is window pixels per canvas pixel.</summary>
+    public static void Draw(string? sprite, Rectangle r, RlColor c, float scale)
     {
         switch (sprite)
         {
@@ -58,9 +62,16 @@ public static class Sprites
                 Hand(r, c);
                 break;
             default:
-                Raylib.DrawRectangleRounded(r, 0.3f, 6, c);
+                Rounded(r, c, scale);
                 break;
         }
+    }
+
+    private static void Rounded(Rectangle r, RlColor c, float scale)
+    {
+        float shortSide = MathF.Min(r.Width, r.Height);
+        float radius = MathF.Min(shortSide * 0.15f, MaxCornerRadius * scale);
+        Raylib.DrawRectangleRounded(r, shortSide > 0 ? 2f * radius / shortSide : 0f, 6, c);
     }
 
     private static Vector2 Center(Rectangle r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);

@@ -157,7 +157,7 @@ public sealed class UIPainter
                 local.Height *= fill;
             }
 
-            Sprites.Draw(item.Sprite, local, color);
+            Sprites.Draw(item.Sprite, local, color, map.Scale);
         }
 
         Rlgl.PopMatrix();
