@@ -36,7 +36,7 @@ internal static class HudBuilder
         UIButton restart = UiKit.MakeButton(UiKit.At(obj, "RestartButton", V(95f, TopRowY), V(124f, 124f)), UiKit.Shade, new Color(0f, 0f, 0f, 0.25f));
         UiKit.RestartIcon(restart.SceneObject, 64f, Color.White);
 
-        UIText caption = UiKit.Text(obj, "LevelText", V(0f, 660f), V(1000f, 160f), "Level 1", 120f, Color.White, 8f);
+        UIText caption = UiKit.Text(obj, "LevelText", V(0f, TopRowY - 960f - 140f), V(1000f, 150f), "Level 1", 112f, Color.White, 8f);
 
         PanelIngame panel = obj.AddComponent<PanelIngame>();
         panel.m_RestartButton = restart;
