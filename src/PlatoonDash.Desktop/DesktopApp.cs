@@ -67,6 +67,11 @@ public sealed class DesktopApp : IDisposable
             return RunBench(host);
         }
 
+        if (_audio is RaylibAudioDevice device)
+        {
+            _pause.Changed += device.SetPaused;
+        }
+
         GameLauncher.Boot(host, _options);
         return RunLoop(host);
     }

@@ -22,6 +22,9 @@ public sealed class PauseState
 
     public bool ScreenshotRequested { get; set; }
 
+    /// <summary>Told when the pause starts and ends (the window holds the sound with it).</summary>
+    public event Action<bool>? Changed;
+
     public void Update(Host host, bool focused, bool togglePressed, bool quitPressed)
     {
         if (focused != _focused)
@@ -73,6 +76,7 @@ public sealed class PauseState
         }
 
         Paused = paused;
+        Changed?.Invoke(paused);
         if (paused)
         {
             _savedTimeScale = host.Clock.TimeScale;

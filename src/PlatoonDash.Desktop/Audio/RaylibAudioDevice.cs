@@ -18,6 +18,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly List<Voice> _voices = new(MaxVoices);
     private int _nextVoice;
     private bool _open = true;
+    private bool _paused;
 
     private RaylibAudioDevice()
     {
@@ -105,6 +106,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             music.Looping = true;
             Raylib.SetMusicVolume(music, volume);
             Raylib.PlayMusicStream(music);
+            if (_paused)
+            {
+                Raylib.PauseMusicStream(music);
+            }
+
             _voices.Add(new Voice(id, sounds, -1, music));
         }
         else
@@ -113,6 +119,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Sound s = sounds.Aliases[alias];
             Raylib.SetSoundVolume(s, volume);
             Raylib.PlaySound(s);
+            if (_paused)
+            {
+                Raylib.PauseSound(s);
+            }
+
             _voices.Add(new Voice(id, sounds, alias, default));
         }
 
@@ -158,8 +169,46 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>Holds every voice where it is (the desktop's pause) or lets them go on; sounds started meanwhile wait too.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused || !_open)
+        {
+            return;
+        }
+
+        _paused = paused;
+        foreach (Voice v in _voices)
+        {
+            if (v.Alias < 0)
+            {
+                if (paused)
+                {
+                    Raylib.PauseMusicStream(v.Music);
+                }
+                else
+                {
+                    Raylib.ResumeMusicStream(v.Music);
+                }
+            }
+            else if (paused)
+            {
+                Raylib.PauseSound(v.Sounds.Aliases[v.Alias]);
+            }
+            else
+            {
+                Raylib.ResumeSound(v.Sounds.Aliases[v.Alias]);
+            }
+        }
+    }
+
     public void Update(float deltaSeconds)
     {
+        if (_paused)
+        {
+            return;
+        }
+
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             Voice v = _voices[i];
