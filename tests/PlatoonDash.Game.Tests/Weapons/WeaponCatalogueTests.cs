@@ -1,6 +1,9 @@
+using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Rendering;
+using PlatoonDash.Engine.UI;
+using PlatoonDash.Game.Content.UI;
 using PlatoonDash.Game.Content.Weapons;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Weapons;
@@ -67,6 +70,33 @@ public class WeaponCatalogueTests
             model.GetComponentsInChildren(renderers);
             Assert.Equal(w.weaponParts.Select(p => p.Mesh), renderers.Select(r => r.Mesh));
             Assert.Equal(w.weaponParts.Select(p => p.Color), renderers.Select(r => r.SharedMaterial.Color));
+        }
+    }
+
+    [Fact]
+    public void Every_weapon_gets_its_own_side_view_icon_inside_the_box()
+    {
+        var host = new Host(new HostOptions());
+        CoreServices.Reset(host);
+        SceneObject canvas = host.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var looks = new HashSet<string>();
+        foreach (WeaponData w in _weapons)
+        {
+            SceneObject icon = WeaponIconBuilder.Build(canvas, w, new Vector2(300f, 160f));
+            var images = new List<UIImage>();
+            icon.GetComponentsInChildren(images);
+            Assert.Equal(w.weaponParts.Count, images.Count);
+            Rect box = RectTransform.Of(icon).WorldRect;
+            var look = new List<string>();
+            foreach (UIImage image in images)
+            {
+                Rect r = RectTransform.Of(image.SceneObject).WorldRect;
+                Assert.True(r.X >= box.X - 0.5f && r.XMax <= box.XMax + 0.5f && r.Y >= box.Y - 0.5f && r.YMax <= box.YMax + 0.5f, w.weaponName);
+                look.Add($"{r.X - box.X:F0},{r.Y - box.Y:F0},{r.Width:F0},{r.Height:F0},{image.Color}");
+            }
+
+            Assert.True(looks.Add(string.Join(";", look)), w.weaponName);
         }
     }
 }

@@ -99,7 +99,7 @@ public static class WeaponCatalogue
         return Gun("Gun5", PistolState, accent, Color.FromHex(0x9AF7FF), ParticleEffectType.BLUE_BULLET_HIT, FxID.SHOT2,
             damage: 1.3f, attackSpeed: 1.4f, moveSpeed: 4.5f, crit: 30f, bulletSpeed: 45f, muzzle: new Vector3(0f, 0.07f, 0.52f),
             [
-                Part(MeshKind.Cylinder, new(0f, 0.07f, 0.2f), new(0.14f, 0.2f, 0.14f), Color.FromHex(0xF2F5F8), new(90f, 0f, 0f)),
+                Part(MeshKind.Cylinder, new(0f, 0.07f, 0.2f), new(0.14f, 0.2f, 0.14f), Color.FromHex(0xB8C4D6), new(90f, 0f, 0f)),
                 Part(MeshKind.Torus, new(0f, 0.07f, 0.3f), new(0.2f, 0.06f, 0.2f), accent, new(90f, 0f, 0f)),
                 Part(MeshKind.Sphere, new(0f, 0.07f, 0.46f), new(0.1f, 0.1f, 0.1f), accent),
                 Part(MeshKind.Box, new(0f, -0.07f, 0.02f), new(0.08f, 0.18f, 0.09f), DarkGrip),
