@@ -58,7 +58,16 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : 60);
 
         _font = new FontAtlas(Path.Combine(AppContext.BaseDirectory, "Assets", FontAtlas.FileName), _log);
-        _renderer = new SceneRenderer(_font);
+        try
+        {
+            _renderer = new SceneRenderer(_font);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+
 
         _audio = _options.BenchRender ? new SilentAudioDevice() : RaylibAudioDevice.Open(_options.Mute, _log);
         Host host = GameLauncher.CreateHost(_options, _log, _settings, _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
