@@ -68,7 +68,6 @@ public sealed class DesktopApp : IDisposable
             return 3;
         }
 
-
         _audio = _options.BenchRender ? new SilentAudioDevice() : RaylibAudioDevice.Open(_options.Mute, _log);
         Host host = GameLauncher.CreateHost(_options, _log, _settings, _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_options.BenchRender)

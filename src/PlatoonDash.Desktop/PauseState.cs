@@ -61,8 +61,8 @@ public sealed class PauseState
             return;
         }
 
-        Rectangle view = renderer.Viewport;
-        Raylib.DrawRectangleRec(view, new Raylib_cs.Color(10, 16, 30, 150));
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(10, 16, 30, 150));
+        Rectangle view = renderer.CanvasArea;
         float scale = renderer.CanvasScale;
         renderer.DrawTextCentered(PausedText, view.X + view.Width / 2, view.Y + view.Height * 0.42f, 150 * scale, Raylib_cs.Color.White);
         renderer.DrawTextCentered(HintText, view.X + view.Width / 2, view.Y + view.Height * 0.52f, 44 * scale, new Raylib_cs.Color(220, 228, 240, 255));

@@ -14,7 +14,7 @@ namespace PlatoonDash.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly RlColor BarColor = new(18, 22, 32, 255);
+    private static readonly RlColor ClearColor = new(18, 22, 32, 255);
 
     private readonly MeshPass _meshes;
     private readonly UIPainter _ui;
@@ -28,7 +28,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The canvas area in window pixels, as drawn last.</summary>
-    public Rectangle Viewport
+    public Rectangle CanvasArea
     {
         get
         {
@@ -52,7 +52,7 @@ public sealed class SceneRenderer : IDisposable
         _mapping = new CanvasMapping(width, height);
         CameraView camera = list.Camera with { Aspect = width / (float)Math.Max(1, height) };
 
-        Raylib.ClearBackground(BarColor);
+        Raylib.ClearBackground(ClearColor);
         (RlColor top, RlColor horizon) = SkyColors(camera.Background);
         int horizonY = HorizonRow(camera, height);
         Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
