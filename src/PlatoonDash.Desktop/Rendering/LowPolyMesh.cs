@@ -25,6 +25,21 @@ public sealed class LowPolyMesh
 
     public int TriangleCount => VertexCount / 3;
 
+    /// <summary>Distance from the origin to the farthest vertex.</summary>
+    public float BoundingRadius
+    {
+        get
+        {
+            float max = 0f;
+            for (int i = 0; i < _data.Count; i += FloatsPerVertex)
+            {
+                max = MathF.Max(max, new Vector3(_data[i], _data[i + 1], _data[i + 2]).LengthSquared());
+            }
+
+            return MathF.Sqrt(max);
+        }
+    }
+
     public float[] ToArray() => _data.ToArray();
 
     public static LowPolyMesh Box()

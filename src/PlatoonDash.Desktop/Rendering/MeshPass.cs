@@ -11,6 +11,7 @@ public sealed class MeshPass : IDisposable
 {
     private readonly InstancedShader _shader;
     private readonly GpuMesh[] _meshes;
+    private readonly float[] _radius;
     private readonly Bucket[] _opaque;
     private readonly Bucket[] _translucent;
 
@@ -18,11 +19,13 @@ public sealed class MeshPass : IDisposable
     {
         _shader = new InstancedShader();
         _meshes = new GpuMesh[meshes.Count];
+        _radius = new float[meshes.Count];
         _opaque = new Bucket[meshes.Count * 2];
         _translucent = new Bucket[meshes.Count * 2];
         for (int i = 0; i < meshes.Count; i++)
         {
             _meshes[i] = new GpuMesh(meshes[i], _shader);
+            _radius[i] = meshes[i].BoundingRadius;
         }
 
         for (int i = 0; i < _opaque.Length; i++)
@@ -33,6 +36,9 @@ public sealed class MeshPass : IDisposable
     }
 
     public int MeshCount => _meshes.Length;
+
+    /// <summary>The mesh's bounding radius at unit scale.</summary>
+    public float RadiusOf(int mesh) => _radius[mesh];
 
     /// <summary>Instances drawn by the last <see cref="Flush"/>.</summary>
     public int LastInstanceCount { get; private set; }

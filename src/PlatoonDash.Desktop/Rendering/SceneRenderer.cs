@@ -58,14 +58,20 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
         Raylib.DrawRectangle(0, horizonY, width, height - horizonY, horizon);
 
+        Matrix4x4 viewProj = camera.ViewMatrix * camera.ProjectionMatrix;
+        var frustum = new Frustum(viewProj);
         ReadOnlySpan<MeshInstance> meshes = list.Meshes;
         for (int i = 0; i < meshes.Length; i++)
         {
             ref readonly MeshInstance m = ref meshes[i];
-            _meshes.Add(MeshTable.IndexOf(m.Mesh), Poses.Apply(m.World, m.Pose), Pack(m.Color), m.Unlit);
+            int mesh = MeshTable.IndexOf(m.Mesh);
+            Matrix4x4 world = Poses.Apply(m.World, m.Pose);
+            if (frustum.MayContain(new Vector3(world.M41, world.M42, world.M43), Frustum.Radius(world, _meshes.RadiusOf(mesh))))
+            {
+                _meshes.Add(mesh, world, Pack(m.Color), m.Unlit);
+            }
         }
 
-        Matrix4x4 viewProj = camera.ViewMatrix * camera.ProjectionMatrix;
         var haze = new Vector3(horizon.R / 255f, horizon.G / 255f, horizon.B / 255f);
         _meshes.Flush(viewProj, camera.Position, MeshLighting.Default(haze));
 
