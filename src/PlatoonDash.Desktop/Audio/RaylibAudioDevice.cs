@@ -102,7 +102,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         volume = Math.Clamp(volume, 0f, 1f);
         if (loop)
         {
-            Music music = sounds.LoadMusic(clip);
+            Music music = sounds.LoadMusic();
             music.Looping = true;
             Raylib.SetMusicVolume(music, volume);
             Raylib.PlayMusicStream(music);
@@ -392,7 +392,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
         public void Release(int alias) => _busy[alias] = false;
 
-        public Music LoadMusic(AudioClip clip)
+        public Music LoadMusic()
         {
             for (int i = 0; i < _music.Count; i++)
             {
@@ -404,7 +404,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             }
 
             // The stream decodes from this memory while it plays, so it lives in native memory until unloaded.
-            byte[] wav = Pcm16(clip, wavHeader: true);
+            byte[] wav = Pcm16(_clip, wavHeader: true);
             nint data = (nint)NativeMemory.Alloc((nuint)wav.Length);
             wav.CopyTo(new Span<byte>((void*)data, wav.Length));
             Music music;
