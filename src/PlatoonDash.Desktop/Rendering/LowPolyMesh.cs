@@ -120,7 +120,7 @@ public sealed class LowPolyMesh
     }
 
     /// <summary>A torus lying in the XZ plane, 1 across, with a tube of the given radius.</summary>
-    public static LowPolyMesh Torus(int segments = 10, int tubeSides = 4, float tube = 0.15f)
+    public static LowPolyMesh Torus(int segments = 10, int tubeSides = 3, float tube = 0.15f)
     {
         var m = new LowPolyMesh("torus");
         float major = 0.5f - tube;
