@@ -24,6 +24,9 @@ public static class GameLauncher
             DataDirectory = options.DataDirectory,
             ScreenWidth = width,
             ScreenHeight = height,
+
+            // A player's window keeps running past one faulty component; headless runs stop on it.
+            ContainComponentFaults = !options.Headless,
         });
     }
 
