@@ -51,12 +51,13 @@ public static class SoldierTemplate
             soldier.m_ModelMesh = Mesh(model, "Body", MeshKind.Capsule, body, new Vector3(0f, 0.8f, 0f), new Vector3(0.62f, 0.4f, 0.5f));
             Mesh(model, "Head", MeshKind.Sphere, skin, new Vector3(0f, 1.42f, 0.02f), new Vector3(0.42f));
             Mesh(model, "Helmet", MeshKind.Sphere, helmet, new Vector3(0f, 1.54f, 0f), new Vector3(0.5f, 0.3f, 0.5f));
-            Mesh(model, "LegL", MeshKind.Box, boots, new Vector3(-0.14f, 0.2f, 0f), new Vector3(0.18f, 0.4f, 0.22f));
-            Mesh(model, "LegR", MeshKind.Box, boots, new Vector3(0.14f, 0.2f, 0f), new Vector3(0.18f, 0.4f, 0.22f));
+
+            // One box each for the legs and the arms keeps a soldier under 90 triangles: a full crowd is
+            // hundreds of soldiers and the software renderer's vertex stage is the budget.
+            Mesh(model, "Legs", MeshKind.Box, boots, new Vector3(0f, 0.2f, 0f), new Vector3(0.42f, 0.4f, 0.22f));
 
             SceneObject arms = Child(model, "Arms", new Vector3(0f, 0.98f, 0.12f));
-            Mesh(arms, "ArmR", MeshKind.Box, skin, new Vector3(0.24f, 0f, 0.1f), new Vector3(0.13f, 0.13f, 0.4f));
-            Mesh(arms, "ArmL", MeshKind.Box, skin, new Vector3(-0.16f, 0f, 0.16f), new Vector3(0.13f, 0.13f, 0.36f), new Vector3(0f, 25f, 0f));
+            Mesh(arms, "Forearms", MeshKind.Box, skin, new Vector3(0.05f, 0f, 0.14f), new Vector3(0.5f, 0.13f, 0.34f));
             SceneObject mount = Child(arms, "WeaponPosition", new Vector3(0.12f, 0.02f, 0.3f));
             mount.Transform.LocalScale = new Vector3(1.6f);
             soldier.m_WeaponPosition = mount.Transform;
