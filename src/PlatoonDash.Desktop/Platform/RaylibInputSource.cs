@@ -40,6 +40,7 @@ public sealed class RaylibInputSource : IInputSource
         map[(int)Key.Up] = KeyboardKey.Up;
         map[(int)Key.Down] = KeyboardKey.Down;
         map[(int)Key.A] = KeyboardKey.A;
+        map[(int)Key.C] = KeyboardKey.C;
         map[(int)Key.D] = KeyboardKey.D;
         map[(int)Key.M] = KeyboardKey.M;
         map[(int)Key.P] = KeyboardKey.P;

@@ -9,6 +9,7 @@ public enum Key
     Up,
     Down,
     A,
+    C,
     D,
     M,
     P,

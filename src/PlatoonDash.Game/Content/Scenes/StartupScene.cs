@@ -7,6 +7,7 @@ using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Audio;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Flow;
+using PlatoonDash.Game.Platform;
 using PlatoonDash.Game.Services;
 using D = PlatoonDash.Game.Content.Scenes.DesignValues;
 
@@ -26,6 +27,7 @@ public static class StartupScene
         sound.fxAus = SoundBank.CreateEffectClips();
         host.CreateObject("RewardAdsManager").AddComponent<RewardAdsManager>();
         host.CreateObject("AnalysticManager").AddComponent<AnalysticManager>();
+        BuildServices(host);
 
         SceneObject root = host.CreateObject("FirstScene");
         FirstScene loader = root.AddComponent<FirstScene>();
@@ -68,5 +70,35 @@ public static class StartupScene
         bar.Loader = loader;
         bar.Fill = fill;
         bar.Percent = percent;
+    }
+
+    /// <summary>The outside services' managers; identifiers and keys come from the service settings, never from code.</summary>
+    private static void BuildServices(Host host)
+    {
+        ServiceSettings ids = PlatformServices.Of(host).Settings;
+        host.CreateObject("CloudServicesManager").AddComponent<CloudServicesManager>();
+        AttributionSdk attribution = host.CreateObject("AttributionSdk").AddComponent<AttributionSdk>();
+        attribution.m_DevKey = ids.AttributionDevKey;
+        attribution.m_AppId = ids.AttributionAppId;
+        host.CreateObject("AttributionTrackingManager").AddComponent<AttributionTrackingManager>();
+        SceneObject social = host.CreateObject("SocialSdkManager");
+        social.AddComponent<SocialSdkManager>();
+        host.KeepAcrossLoads(social);
+
+        SceneObject adsObject = host.CreateObject("AdsManager");
+        SceneObject adapterObject = host.CreateObject("MediationSdkController", adsObject.Transform);
+        adapterObject.SetActive(false);
+        MediationSdkController adapter = adapterObject.AddComponent<MediationSdkController>();
+        adapter.m_SdkKey = ids.MediationSdkKey;
+        adapter.m_RewardAdUnitID = ids.RewardAdUnitId;
+        adapter.m_InterstitialAdUnitID = ids.InterstitialAdUnitId;
+        adapter.m_BannerAdUnitID = ids.BannerAdUnitId;
+        AdsManager ads = adsObject.AddComponent<AdsManager>();
+        ads.m_IsActive = true;
+        ads.m_AdsMediationController = adapter;
+
+        AppOpenAdsManager appOpen = host.CreateObject("AppOpenAdsManager").AddComponent<AppOpenAdsManager>();
+        appOpen.AD_UNIT_ID = ids.AppOpenAdUnitId;
+        appOpen.m_IsActive = true;
     }
 }

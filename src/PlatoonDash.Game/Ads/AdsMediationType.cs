@@ -1,0 +1,7 @@
+namespace PlatoonDash.Game.Ads;
+
+/// <summary>Which mediation adapter serves an ad format.</summary>
+public enum AdsMediationType
+{
+    PRIMARY = 0,
+}

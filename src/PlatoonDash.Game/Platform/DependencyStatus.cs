@@ -1,0 +1,14 @@
+namespace PlatoonDash.Game.Platform;
+
+/// <summary>Outcome of the analytics service's check of what it needs on the device.</summary>
+public enum DependencyStatus
+{
+    Available,
+    UnavailableDisabled,
+    UnavailableInvalid,
+    UnavailableMissing,
+    UnavailablePermission,
+    UnavailableUpdateRequired,
+    UnavailableUpdating,
+    UnavailableOther,
+}

@@ -1,0 +1,8 @@
+namespace PlatoonDash.Game.Platform;
+
+public enum FetchFailureReason
+{
+    None,
+    Throttled,
+    Error,
+}

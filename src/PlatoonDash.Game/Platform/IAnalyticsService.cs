@@ -1,0 +1,25 @@
+namespace PlatoonDash.Game.Platform;
+
+/// <summary>The analytics service with its remote configuration.</summary>
+public interface IAnalyticsService
+{
+    /// <summary>The name of the service's standard purchase event and its two parameters.</summary>
+    public const string EventPurchase = "purchase";
+    public const string ParameterCurrency = "currency";
+    public const string ParameterValue = "value";
+
+    IRemoteConfig RemoteConfig { get; }
+
+    /// <summary>Checks what the service needs on the device; completes on the service's own thread.</summary>
+    Task<DependencyStatus> CheckAndFixDependenciesAsync();
+
+    void LogEvent(string eventName);
+
+    void LogEvent(string eventName, string parameterName, long value);
+
+    void LogEvent(string eventName, string parameterName, double value);
+
+    void LogEvent(string eventName, params AnalyticsParameter[] parameters);
+
+    void SetUserProperty(string propertyName, string value);
+}

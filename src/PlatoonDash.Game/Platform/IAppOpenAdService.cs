@@ -1,0 +1,8 @@
+namespace PlatoonDash.Game.Platform;
+
+/// <summary>The app-open ad service. Completions and notifications are delivered on the main loop.</summary>
+public interface IAppOpenAdService
+{
+    /// <summary>Loads an ad; the completion gets either the ad or an error.</summary>
+    void Load(string adUnitId, ScreenOrientation orientation, AdRequest request, Action<IAppOpenAd?, AdError?> completion);
+}

@@ -1,0 +1,7 @@
+namespace PlatoonDash.Game.Platform;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    Landscape,
+}
