@@ -37,6 +37,7 @@ internal sealed class UIWalker
         RectTransform? rect = null;
         UIButton? button = null;
         ScrollList? list = null;
+        bool masks = false;
         int graphics = 0;
         for (int i = 0; i < obj.ComponentCount; i++)
         {
@@ -55,6 +56,9 @@ internal sealed class UIWalker
                 case ScrollList s when s.IsActiveAndEnabled:
                     list = s;
                     break;
+                case RectMask m when m.IsActiveAndEnabled:
+                    masks = true;
+                    break;
                 case UIGraphic g when g.IsActiveAndEnabled:
                     graphics++;
                     break;
@@ -62,7 +66,7 @@ internal sealed class UIWalker
         }
 
         Transform t = obj.Transform;
-        if (graphics > 0 || list is not null)
+        if (graphics > 0 || list is not null || masks)
         {
             Vector3 p = t.Position;
             Vector3 s = t.LossyScale;
@@ -90,7 +94,7 @@ internal sealed class UIWalker
                 }
             }
 
-            if (list is not null && list.ClipContent && rect is not null)
+            if (((list is not null && list.ClipContent) || masks) && rect is not null)
             {
                 Rect view = rect.WorldRect;
                 clip = hasClip ? Rect.Intersect(clip, view) : view;
