@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace PlatoonDash.Game.Platform;
 
 /// <summary>
@@ -76,9 +78,13 @@ public sealed class ServiceScheduler
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         try
         {
-            for (int i = 0; i < _due.Count; i++)
+            if (Delivery == CallbackThread.Worker)
             {
-                Deliver(_due[i].Action);
+                DeliverOnWorker();
+            }
+            else
+            {
+                DeliverDue();
             }
         }
         finally
@@ -87,16 +93,36 @@ public sealed class ServiceScheduler
         }
     }
 
-    private void Deliver(Action action)
+    private void DeliverDue()
     {
-        if (Delivery == CallbackThread.Worker)
+        for (int i = 0; i < _due.Count; i++)
         {
-            Task.Run(action).GetAwaiter().GetResult();
+            _due[i].Action();
         }
-        else
+    }
+
+    /// <summary>A thread of its own (never the pool, which might run the work inline on the caller), joined at once.</summary>
+    private void DeliverOnWorker()
+    {
+        ExceptionDispatchInfo? fault = null;
+        var worker = new Thread(() =>
         {
-            action();
-        }
+            try
+            {
+                DeliverDue();
+            }
+            catch (Exception e)
+            {
+                fault = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Local service callbacks",
+        };
+        worker.Start();
+        worker.Join();
+        fault?.Throw();
     }
 
     private readonly record struct Entry(double Due, long Sequence, Action Action);

@@ -25,7 +25,7 @@ namespace PlatoonDash.Game.Tests.Harness;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(int? level = null, ulong seed = 1, ISettingsStore? settings = null, string? contentRoot = null)
+    public GameHarness(int? level = null, ulong seed = 1, ISettingsStore? settings = null, string? contentRoot = null, string? platform = null)
     {
         Input = new ScriptedInput();
         Settings = settings ?? new MemorySettingsStore();
@@ -38,6 +38,7 @@ public sealed class GameHarness : IDisposable
                 Log = Log,
                 Seed = seed,
                 ContentRoot = contentRoot ?? Resources.DefaultContentRoot,
+                Platform = platform ?? AppInfo.DefaultPlatform,
             },
             level);
         Runner = new HostRunner(Host);
