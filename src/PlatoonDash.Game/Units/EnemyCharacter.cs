@@ -9,4 +9,9 @@ public class EnemyCharacter : Character
     public virtual void TakeDame(float dame)
     {
     }
+
+    /// <summary>Starts the enemy's death; variants apply their own.</summary>
+    public virtual void PrepareDie()
+    {
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlatoonDash.Game.Core;
+using PlatoonDash.Game.Course;
 using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Tests.Harness;
 using PlatoonDash.Game.Units;
@@ -83,6 +84,11 @@ public class PlayerCharacterTests
     {
         using GameHarness game = Running(out _);
         game.Group.AddPlayerCharacter(11, false);
+
+        // A weapon pickup on the way would bring the crowd back to the weapon's speed.
+        var zones = new List<WeaponZone>();
+        game.Host.FindAllOfType(zones);
+        zones.ForEach(z => z.DespawnAllWeaponPoint());
         game.Group.m_GroupMovementSpeed = 60f;
         game.RunUntil(() => game.Game.m_IsPreEndGame || !game.Game.m_IsStartGame, 10f);
         game.Group.m_CharacterList.ForEach(s => Assert.Contains(s.m_CurrentPosition!, game.Group.m_PrioritySquarePositionList));
