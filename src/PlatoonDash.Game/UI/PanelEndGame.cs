@@ -76,6 +76,7 @@ public sealed class PanelEndGame : Panel
 
     private Tween m_SlideTween;
     private Tween _processTween;
+    private bool _claimed;
     private int _bonusZone = -1;
     private int _percentShown = int.MinValue;
     private readonly string[] _bonusCoinTexts = new string[4];
@@ -140,6 +141,7 @@ public sealed class PanelEndGame : Panel
         }
 
         _bonusZone = -1;
+        _claimed = false;
 
         // A show cut short (a restart during a pop-in) must not leave anything shrunk for the next one.
         ResetScale(m_AllGUI);
@@ -225,6 +227,7 @@ public sealed class PanelEndGame : Panel
     public void OnClickClaimButton()
     {
         m_SlideTween.Stop();
+        _claimed = true;
         PanelCoin.Instance.AddCoinEffect(ClaimCoins, m_ClaimButton!.Transform.Position);
         PlayerData.Instance.AddCoin(m_Coin);
         GameManager.Instance.DelayAction(_restart, RestartDelaySeconds);
@@ -235,6 +238,11 @@ public sealed class PanelEndGame : Panel
     {
         m_SlideTween.Pause();
         RewardAdsManager ads = RewardAdsManager.Instance;
+        if (!ads.IsGoodToShowReward())
+        {
+            m_SlideTween.Resume();
+        }
+
         ads.ShowRewardAds(WatchVideoRewardType.BONUS_COIN, _claimBonus, null);
     }
 
@@ -242,6 +250,7 @@ public sealed class PanelEndGame : Panel
     public void ClaimBonus()
     {
         m_SlideTween.Stop();
+        _claimed = true;
         PanelCoin.Instance.AddCoinEffect(BonusClaimCoins, m_ClaimBonusButton!.Transform.Position);
         PlayerData.Instance.AddCoin(BonusCoins(m_Bonus, m_Coin));
         GameManager.Instance.DelayAction(_restart, RestartDelaySeconds);
@@ -316,8 +325,13 @@ public sealed class PanelEndGame : Panel
         StartBonnusSlide();
         yield return Wait.Seconds(3f);
 
-        m_ClaimButton!.SceneObject.SetActive(true);
-        ui.ScaleByTime(m_ClaimButton.SceneObject, PopSeconds);
+        // Once a bonus has been paid the level is on its way out: no second claim to offer.
+        if (!_claimed)
+        {
+            m_ClaimButton!.SceneObject.SetActive(true);
+            ui.ScaleByTime(m_ClaimButton.SceneObject, PopSeconds);
+        }
+
         IsShowing = false;
     }
 

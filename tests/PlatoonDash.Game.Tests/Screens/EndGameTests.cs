@@ -1,4 +1,5 @@
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Game.Platform;
 using PlatoonDash.Game.Progress;
 using PlatoonDash.Game.Tests.Harness;
 using PlatoonDash.Game.Tests.UI;
@@ -173,5 +174,91 @@ public class EndGameTests
         game.RunFor(1f);
         Assert.Equal(-PanelEndGame.ArrowRange, end.m_Arrow.LocalPosition.X, 0);
         Assert.Equal("X1.5", end.m_BonusText.Text);
+    }
+
+    [Fact]
+    public void A_bonus_claim_freezes_the_arrow_and_pays_the_multiplied_coins_once_the_video_has_run()
+    {
+        using GameHarness game = GameHarness.StartInMenu();
+        PanelEndGame end = game.Lose(kills: 0);
+        game.RunUntil(() => end.m_ClaimBonusButton!.SceneObject.ActiveSelf, 1f);
+        game.RunFor(0.3f);
+
+        game.Click(end.m_ClaimBonusButton!);
+        float frozen = end.m_Arrow!.LocalPosition.X;
+        string label = end.m_CoinBonusText!.Text;
+        game.RunFor(0.5f);
+        Assert.Equal(frozen, end.m_Arrow.LocalPosition.X);
+        Assert.Equal(0, game.Progress.m_CurrentCoin);
+        Assert.Equal(1, game.Ads().RewardedShows);
+
+        game.RunUntil(() => game.Progress.m_CurrentCoin > 0, 10f);
+        Assert.Equal(int.Parse(label, System.Globalization.CultureInfo.InvariantCulture), game.Progress.m_CurrentCoin);
+        Assert.Equal(PanelEndGame.BonusCoins(end.m_Bonus, 11), game.Progress.m_CurrentCoin);
+        Assert.False(end.m_ClaimBonusButton!.Interactable);
+        Assert.True(game.Coin().IsCountHeldBack);
+
+        game.RunFor(3.9f);
+        Assert.True(end.SceneObject.ActiveSelf);
+        game.RunFor(0.2f);
+        Assert.False(end.SceneObject.ActiveSelf);
+        Assert.True(game.Menu().SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bonus_paid_before_the_plain_claim_shows_restarts_without_ever_showing_it()
+    {
+        using GameHarness game = GameHarness.StartInMenu();
+        game.Ads().RewardedSeconds = 0.5;
+        PanelEndGame end = game.Lose();
+        game.RunUntil(() => end.m_ClaimBonusButton!.SceneObject.ActiveSelf, 1f);
+
+        game.Click(end.m_ClaimBonusButton!);
+        game.RunUntil(() => game.Progress.m_CurrentCoin > 0, 3f);
+        game.RunUntil(() => !end.SceneObject.ActiveSelf, 5f);
+        Assert.False(end.m_ClaimButton!.SceneObject.ActiveSelf);
+        game.RunFor(4f);
+        Assert.False(end.m_ClaimButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_video_the_bonus_claim_only_freezes_the_arrow_and_the_plain_claim_still_pays()
+    {
+        using var game = new GameHarness();
+        game.Ads().RewardedLoadError = new AdError(AdErrorCode.NoFill, "no fill");
+        game.RunUntil(() => game.InMenu, 5f);
+        game.Step();
+        PanelEndGame end = game.Lose(kills: 1);
+        game.RunUntil(() => end.m_ClaimButton!.SceneObject.ActiveSelf, 5f);
+        game.RunFor(0.6f);
+
+        game.Click(end.m_ClaimBonusButton!);
+        float frozen = end.m_Arrow!.LocalPosition.X;
+        game.RunFor(6f);
+        Assert.Equal(frozen, end.m_Arrow.LocalPosition.X);
+        Assert.Equal(0, game.Progress.m_CurrentCoin);
+        Assert.True(end.m_ClaimButton!.Interactable);
+
+        game.Click(end.m_ClaimButton);
+        Assert.Equal(22, game.Progress.m_CurrentCoin);
+    }
+
+    [Fact]
+    public void The_new_weapon_is_owned_after_its_video_and_the_bonus_offer_follows()
+    {
+        using GameHarness game = GameHarness.StartInMenu(settings: ScreensDriver.Progress("Gun4", 0.8f));
+        PanelEndGame end = game.Win();
+        game.RunUntil(() => end.m_NewWeapon!.ActiveSelf, 4f);
+        game.RunFor(0.6f);
+
+        game.Click(end.m_GetButton!);
+        Assert.True(end.m_Wait);
+        game.RunUntil(() => !end.m_Wait, 10f);
+
+        Assert.False(end.m_NewWeapon!.ActiveSelf);
+        Assert.True(game.Progress.IsOwnWeapon("Gun4"));
+        Assert.Equal("Gun1,Gun4", game.Settings.GetString(Keys.key_own_weapon));
+        game.RunUntil(() => end.m_BonusSlide!.ActiveSelf, 1f);
+        Assert.True(game.Progress.IsUnlockWeapon("Gun4"));
     }
 }

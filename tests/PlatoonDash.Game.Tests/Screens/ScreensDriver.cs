@@ -1,4 +1,5 @@
 using PlatoonDash.Engine.Settings;
+using PlatoonDash.Game.Platform;
 using PlatoonDash.Game.Progress;
 using PlatoonDash.Game.Tests.Harness;
 using PlatoonDash.Game.Tests.UI;
@@ -12,6 +13,9 @@ internal static class ScreensDriver
     public static PanelEndGame EndPanel(this GameHarness game) => game.Ui().m_PanelEndGame!;
 
     public static PanelShop Shop(this GameHarness game) => game.Ui().m_PanelShop!;
+
+    /// <summary>The local ad service of the booted game, whose rewarded videos pay after they have run.</summary>
+    public static LocalAdMediationService Ads(this GameHarness game) => PlatformServices.Of(game.Host).LocalMediation;
 
     /// <summary>A store holding an unlock target and its progress, as a player part-way there would have.</summary>
     public static MemorySettingsStore Progress(string unlockTarget, float progress, int coins = 0)
