@@ -2,6 +2,7 @@ using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Physics;
 using PlatoonDash.Engine.Rendering;
+using PlatoonDash.Game.Course;
 using PlatoonDash.Game.Weapons;
 using static PlatoonDash.Game.Content.Templates.TemplateParts;
 
@@ -30,6 +31,9 @@ public static class EffectTemplates
             root.Tag = TrapTag;
             root.Layer = GameLayers.Trap;
             root.AddComponent<DropBomb>();
+
+            // A falling bomb is a kill zone: the rain thins the crowd, not only the enemies.
+            root.AddComponent<DestroyPoint>();
             SphereCollider kill = root.AddComponent<SphereCollider>();
             kill.IsTrigger = true;
             kill.Radius = 0.5f;
