@@ -14,9 +14,30 @@ public sealed class Canvas : Component
     private static readonly Vector2 CanvasSize = new(CanvasMapping.CanvasWidth, CanvasMapping.CanvasHeight);
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
+    private int _sortOrder;
+
     internal bool IsRoot { get; private set; }
 
-    public int SortOrder { get; set; }
+    /// <summary>Drawing and pointer order among root canvases; a change takes effect at once, also on a live canvas.</summary>
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value)
+            {
+                return;
+            }
+
+            _sortOrder = value;
+            if (IsRoot && IsActiveAndEnabled)
+            {
+                UISystem ui = Host.GetSystem<UISystem>();
+                ui.RemoveCanvas(this);
+                ui.AddCanvas(this);
+            }
+        }
+    }
 
     /// <summary>No canvas above this one: it spans the whole canvas.</summary>
     public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;

@@ -48,7 +48,7 @@ public sealed class AdOverlay : Component
         UIBuild.Image(t, "Card", middle, new Vector2(0f, 80f), new Vector2(840f, 900f), Color.FromHex(0x1E2B4A), "rounded");
         UIBuild.Image(t, "Art", middle, new Vector2(0f, 230f), new Vector2(360f, 360f), Accent(kind), "circle");
         UIBuild.Image(t, "ArtInner", middle, new Vector2(0f, 230f), new Vector2(180f, 180f), Color.FromHex(0xF4F7FF), "circle");
-        UIBuild.Text(t, "Label", middle, new Vector2(0f, 520f), new Vector2(800f, 70f), "ADVERTISEMENT", 44f, Color.FromHex(0x8FA3C8));
+        UIBuild.Text(t, "Label", middle, new Vector2(0f, 470f), new Vector2(800f, 70f), "ADVERTISEMENT", 44f, Color.FromHex(0x8FA3C8));
         UIBuild.Text(t, "Title", middle, new Vector2(0f, -60f), new Vector2(800f, 110f), Title(kind), 82f, Color.White);
         UIText countdown = UIBuild.Text(t, "Countdown", middle, new Vector2(0f, -200f), new Vector2(800f, 70f), string.Empty, 48f, Accent(kind));
         UIBuild.Text(t, "Hint", middle, new Vector2(0f, -300f), new Vector2(800f, 60f), Hint(kind), 40f, Color.FromHex(0xB8C4DE));
@@ -101,7 +101,7 @@ public sealed class AdOverlay : Component
     private static string Title(AdScreenKind kind) => kind switch
     {
         AdScreenKind.Rewarded => "Rewarded video",
-        AdScreenKind.AppOpen => "Welcome back!",
+        AdScreenKind.AppOpen => "Welcome!",
         _ => "Interstitial",
     };
 

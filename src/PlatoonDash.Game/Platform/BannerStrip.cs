@@ -11,7 +11,7 @@ namespace PlatoonDash.Game.Platform;
 public sealed class BannerStrip : Component
 {
     public const int SortOrder = 900;
-    public const float Height = 96f;
+    public const float Height = 72f;
 
     public UIImage? Background { get; private set; }
 
@@ -22,10 +22,9 @@ public sealed class BannerStrip : Component
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         bool top = position == BannerPosition.TopCenter;
         var anchor = new Vector2(0.5f, top ? 1f : 0f);
-        var offset = new Vector2(0f, top ? -Height / 2f : Height / 2f);
         Transform t = root.Transform;
-        UIImage back = UIBuild.Image(t, "Background", anchor, offset, new Vector2(1080f, Height), background);
-        UIBuild.Text(t, "Label", anchor, offset, new Vector2(1000f, Height), "Ad  \u2022  PlatoonDash local banner", 34f, Color.FromHex(0x9AA6BF));
+        UIImage back = UIBuild.Image(t, "Background", anchor, Vector2.Zero, new Vector2(1080f, Height), background);
+        UIBuild.Text(t, "Label", anchor, Vector2.Zero, new Vector2(1000f, Height), "Ad  \u2022  local banner", 30f, Color.FromHex(0x9AA6BF));
         BannerStrip strip = root.AddComponent<BannerStrip>();
         strip.Background = back;
         return strip;

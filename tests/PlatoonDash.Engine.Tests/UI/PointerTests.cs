@@ -132,13 +132,15 @@ public class PointerTests
         var hits = new List<string>();
         low.Click += () => hits.Add("low");
         high.Click += () => hits.Add("high");
-        // Sort order is read when a canvas is enabled.
-        ui.Canvas.SceneObject.SetActive(false);
-        ui.Canvas.SceneObject.SetActive(true);
         ui.Runner.Step();
 
         ui.Tap(new Vector2(100, 100));
         Assert.Equal(new[] { "high" }, hits);
+
+        // A live canvas re-sorts at once when its order changes.
+        overlay.SortOrder = 30;
+        ui.Tap(new Vector2(100, 100));
+        Assert.Equal(new[] { "high", "low" }, hits);
     }
 
     [Fact]
