@@ -18,7 +18,6 @@ public sealed class MediationSdkController : AdsMediationController
     public string m_InterstitialAdUnitID = string.Empty;
     public string m_BannerAdUnitID = string.Empty;
 
-    private string m_ApplicationKey = string.Empty;
     private readonly object _rewardGate = new();
     private bool m_IsWatchSuccess;
     private bool _rewardedHidden;
@@ -27,9 +26,6 @@ public sealed class MediationSdkController : AdsMediationController
     private bool _rewardHandlersRegistered;
     private bool _bannerHandlerRegistered;
     private IAdMediationService? _sdk;
-
-    /// <summary>The key the service was started with (kept only for the service).</summary>
-    public bool HasApplicationKey => m_ApplicationKey.Length > 0;
 
     private IAdMediationService Sdk => _sdk ??= PlatformServices.Of(Host).Mediation;
 
@@ -130,7 +126,6 @@ public sealed class MediationSdkController : AdsMediationController
         }
 
         _started = true;
-        m_ApplicationKey = m_SdkKey;
         Host.Log.Line("Mediation adapter starting");
         Sdk.SdkInitialized += OnSdkInitialized;
         Sdk.SetSdkKey(m_SdkKey);

@@ -25,9 +25,6 @@ public sealed class RewardAdsManager : Singleton<RewardAdsManager>
     private double m_CurrentCooldownTime;
     private int m_IgnoreRewardTime;
 
-    /// <summary>Rewarded cooldown left, in seconds.</summary>
-    public double CurrentCooldownTime => m_CurrentCooldownTime;
-
     public void Init()
     {
         m_IgnoreRewardTime = 0;

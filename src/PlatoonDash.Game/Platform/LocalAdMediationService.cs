@@ -22,7 +22,6 @@ public sealed class LocalAdMediationService : IAdMediationService
     private readonly HashSet<string> _bannersLoaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (BannerPosition Position, Color Background)> _banners = new(StringComparer.Ordinal);
     private bool _initRequested;
-    private bool _sdkKeySet;
 
     /// <param name="scheduler">Delivers the ad events (on a worker thread unless set otherwise).</param>
     /// <param name="mainLoop">Delivers what must happen on the main loop: the initialised event, the banner's widgets.</param>
@@ -93,8 +92,6 @@ public sealed class LocalAdMediationService : IAdMediationService
 
     public bool IsInitialized { get; private set; }
 
-    public bool HasSdkKey => _sdkKeySet;
-
     public int InterstitialLoadRequests { get; private set; }
 
     public int RewardedLoadRequests { get; private set; }
@@ -107,14 +104,9 @@ public sealed class LocalAdMediationService : IAdMediationService
 
     public BannerStrip? Banner { get; private set; }
 
-    public ServiceScheduler Scheduler => _scheduler;
-
+    /// <summary>The local service serves anyone: it needs no key and keeps none.</summary>
     public void SetSdkKey(string sdkKey)
     {
-        lock (_gate)
-        {
-            _sdkKeySet = !string.IsNullOrEmpty(sdkKey);
-        }
     }
 
     public void InitializeSdk()

@@ -37,8 +37,6 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     /// <summary>While set, every logging call throws with this message.</summary>
     public string? LogFailure { get; set; }
 
-    public ServiceScheduler Scheduler => _scheduler;
-
     public IReadOnlyList<RecordedEvent> Events
     {
         get

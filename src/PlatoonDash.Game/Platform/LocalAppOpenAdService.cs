@@ -34,8 +34,6 @@ public sealed class LocalAppOpenAdService : IAppOpenAdService
 
     public int Shows { get; private set; }
 
-    public ServiceScheduler Scheduler => _scheduler;
-
     public void Load(string adUnitId, ScreenOrientation orientation, AdRequest request, Action<IAppOpenAd?, AdError?> completion)
     {
         LoadRequests++;

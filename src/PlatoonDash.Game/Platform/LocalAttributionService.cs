@@ -24,8 +24,6 @@ public sealed class LocalAttributionService : IAttributionService
 
     public bool IsStarted { get; private set; }
 
-    public bool HasDevKey { get; private set; }
-
     public IReadOnlyList<RecordedEvent> Events
     {
         get
@@ -37,6 +35,7 @@ public sealed class LocalAttributionService : IAttributionService
         }
     }
 
+    /// <summary>The local service needs no keys and keeps none.</summary>
     public void Start(string devKey, string appId)
     {
         lock (_gate)
@@ -47,7 +46,6 @@ public sealed class LocalAttributionService : IAttributionService
             }
 
             IsStarted = true;
-            HasDevKey = !string.IsNullOrEmpty(devKey);
             foreach (RecordedEvent held in _held)
             {
                 Record(held);

@@ -16,17 +16,6 @@ public sealed class ServiceFile
         _fileName = fileName;
     }
 
-    public string? FilePath
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _path;
-            }
-        }
-    }
-
     /// <summary>Records into the data folder from now on (none: nowhere), logging trouble through <paramref name="log"/>.</summary>
     public void SetFolder(string? dataDirectory, Action<string>? log)
     {

@@ -29,17 +29,6 @@ public sealed class ServiceScheduler
         }
     }
 
-    public int PendingCount
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _pending.Count;
-            }
-        }
-    }
-
     public void After(double seconds, Action action)
     {
         lock (_gate)

@@ -17,10 +17,6 @@ public sealed class CloudServicesManager : Singleton<CloudServicesManager>
     private RemoteConfigManager? m_RemoteConfigManager;
     private IAnalyticsService? _service;
 
-    public AnalyticsLogger? AnalyticsLogger => m_AnalyticsLogger;
-
-    public RemoteConfigManager? RemoteConfig => m_RemoteConfigManager;
-
     private IAnalyticsService Service => _service ??= PlatformServices.Of(Host).Analytics;
 
     public void Init()

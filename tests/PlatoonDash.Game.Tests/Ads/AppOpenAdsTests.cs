@@ -61,14 +61,16 @@ public class AppOpenAdsTests
     }
 
     [Theory]
-    [InlineData(15, 20f, 10f, false)]
-    [InlineData(15, 20f, 20f, true)]
-    [InlineData(15, 6f, 20f, true)]
-    [InlineData(5, 3f, 10f, false)]
-    public void Coming_back_shows_an_ad_only_after_long_enough_away_with_an_ad_older_than_the_load_limit(int pauseLimit, float leaveAt, float away, bool shown)
+    [InlineData(true, 15, 20f, 10f, false)]
+    [InlineData(true, 15, 20f, 20f, true)]
+    [InlineData(true, 15, 6f, 20f, true)]
+    [InlineData(true, 5, 3f, 10f, false)]
+    [InlineData(false, 15, 20f, 20f, false)]
+    public void Coming_back_shows_an_ad_only_after_long_enough_away_with_an_ad_older_than_the_load_limit(bool remoteActive, int pauseLimit, float leaveAt, float away, bool shown)
     {
         using GameHarness game = AdsDriver.Boot(s => s.Online(new()
         {
+            [AppOpenAdsManager.key_remote_aoa_active] = remoteActive,
             [AppOpenAdsManager.key_remote_aoa_show_first_time_active] = false,
             [AppOpenAdsManager.key_remote_aoa_pause_time] = pauseLimit,
         }));

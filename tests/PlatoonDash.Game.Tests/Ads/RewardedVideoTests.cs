@@ -26,6 +26,9 @@ public class RewardedVideoTests
         game.Click(game.Menu().m_ManPowerUpgradeButton!);
         Assert.Equal(1, deactive());
         Assert.Equal(AdScreenKind.Rewarded, game.Overlay()!.Kind);
+        game.Mediation().ClickRewarded(game.Services().Settings.RewardAdUnitId);
+        game.Step();
+        Assert.True(game.Logged("Reward ad clicked"));
         game.RunUntil(() => grantedFrame != 0, 6f);
         Assert.Equal(1, game.Progress.m_CurrentManPowerUpgrade);
         Assert.Equal(0, game.AnalyticsCount("ads_reward_show"));

@@ -63,6 +63,8 @@ public class AnalyticsEventTests
     public void A_failing_analytics_service_never_interrupts_the_game()
     {
         using GameHarness game = AdsDriver.Boot();
+        CloudServicesManager.Instance.SetUserProperty("weapon", "Gun1");
+        Assert.Equal("Gun1", game.Services().LocalAnalytics.UserProperty("weapon"));
         game.Services().LocalAnalytics.LogFailure = "Quota exceeded";
 
         game.PressStart();
@@ -71,6 +73,7 @@ public class AnalyticsEventTests
 
         Assert.True(game.Logged("EX Quota exceeded"));
         Assert.True(game.Game.m_IsStartGame);
+        Assert.Equal("Gun1", game.Services().LocalAnalytics.UserProperty("weapon"));
         Assert.DoesNotContain(game.Services().LocalAnalytics.Events, e => e.Name == "level_start" || e.Name == "score");
     }
 
