@@ -1,15 +1,29 @@
+using System.Collections;
+using System.Numerics;
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Physics;
 using PlatoonDash.Engine.Tasks;
 using PlatoonDash.Game.Core;
+using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Units;
 
 /// <summary>
-/// A stretch of course that releases a batch of enemies when the crowd's spawn box enters it.
-/// Its configuration comes with the level content; <see cref="SetupRandom"/> draws one for a level number.
+/// A stretch of course that releases a batch of enemies when the crowd's spawn box enters it: one every
+/// 0.2 s, all from its spawn point, each heading for its own offset beside the crowd. Every contact of the
+/// spawn box fires it again. Its configuration comes with the level content; <see cref="SetupRandom"/>
+/// draws one for a level number.
 /// </summary>
 public sealed class EnemySpawnZone : Component
 {
+    public const string SpawnBoxTag = "SpawnBox";
+
+    /// <summary>Seconds between two enemies of a batch.</summary>
+    public const float SpawnInterval = 0.2f;
+
+    /// <summary>Each enemy heads for a point up to this far to either side of the crowd.</summary>
+    public const float SpreadX = 4.5f;
+
     public Transform? m_SpawnPlace;
 
     public int m_EnemyIndex;
@@ -25,6 +39,33 @@ public sealed class EnemySpawnZone : Component
     public int m_EnemyMaxSpawn;
 
     public TaskHandle m_SpawnTask;
+
+    /// <summary>One firing: the template by index, the count, and the batch.</summary>
+    public void Spawn()
+    {
+        m_EnemyTemplate = TemplateManager.Instance.m_EnemyList[m_EnemyIndex];
+        int quantity = m_SpawnType == SpawnType.NotRandom ? m_EnemySpawn : Host.Random.Range(m_EnemyMinSpawn, m_EnemyMaxSpawn);
+        m_SpawnTask = StartTask(DelaySpawnEnemy(quantity, SpawnInterval));
+    }
+
+    /// <summary>The batch: the first enemy at once, then one every <paramref name="time"/> seconds.</summary>
+    public IEnumerator DelaySpawnEnemy(int quantity, float time)
+    {
+        for (int i = 0; i < quantity; i++)
+        {
+            float xPos = Host.Random.Range(-SpreadX, SpreadX);
+            Vector3 at = (m_SpawnPlace ?? Transform).Position;
+            EnemyCharacter? enemy = SimplePool.Spawn(m_EnemyTemplate!, at, Quaternion.Identity).GetComponent<EnemyCharacter>();
+            if (enemy is not null)
+            {
+                EnemyManager.Instance.m_EnemyList.Add(enemy);
+                enemy.Init();
+                enemy.SetXPos(xPos);
+            }
+
+            yield return Wait.Seconds(time);
+        }
+    }
 
     /// <summary>Sets a drawn count: min (inclusive) up to max (exclusive).</summary>
     public void Setup(int enemyIndex, int max, int min)
@@ -73,4 +114,12 @@ public sealed class EnemySpawnZone : Component
     }
 
     protected override void OnCreate() => EventManager.StartListening("RestartGame", StopSpawn);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.CompareTag(SpawnBoxTag))
+        {
+            Spawn();
+        }
+    }
 }

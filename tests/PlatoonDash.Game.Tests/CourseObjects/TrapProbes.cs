@@ -10,6 +10,11 @@ public sealed class ProbeEnemy : EnemyCharacter
     public int Deaths;
 
     public override void PrepareDie() => Deaths++;
+
+    // Stands where the test put it: it has no agent to walk with.
+    protected override void OnUpdate()
+    {
+    }
 }
 
 /// <summary>A trap that only counts how often it was set off.</summary>

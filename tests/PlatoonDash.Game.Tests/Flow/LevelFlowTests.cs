@@ -58,6 +58,7 @@ public class LevelFlowTests
     public void Reaching_the_end_of_the_path_starts_the_end_fight_exactly_once_and_a_cleared_end_is_won()
     {
         using GameHarness game = GameHarness.StartInMenu();
+        SilenceSpawners(game);
         EnemyCharacter enemy = AddEnemy(game);
         game.PressStart();
         game.Group.m_GroupMovementSpeed = Rush;
@@ -85,6 +86,7 @@ public class LevelFlowTests
     public void Losing_the_last_soldier_and_the_last_enemy_in_one_frame_is_a_loss()
     {
         using GameHarness game = GameHarness.StartInMenu();
+        SilenceSpawners(game);
         EnemyCharacter enemy = AddEnemy(game);
         game.PressStart();
         game.Group.m_GroupMovementSpeed = Rush;
@@ -201,9 +203,22 @@ public class LevelFlowTests
         Assert.Equal(1, runs);
     }
 
+    /// <summary>The level's own enemies stay away, so the registry holds only what the test adds.</summary>
+    private static void SilenceSpawners(GameHarness game)
+    {
+        var zones = new List<EnemySpawnZone>();
+        game.Host.FindAllOfType(zones);
+        zones.ForEach(z => z.Enabled = false);
+        var spawners = new List<SpawnEnemy>();
+        game.Host.FindAllOfType(spawners);
+        spawners.ForEach(s => s.Enabled = false);
+    }
+
     private static EnemyCharacter AddEnemy(GameHarness game)
     {
+        // A registered stand-in that never moves: only the registry's count matters here.
         EnemyCharacter enemy = game.Host.CreateObject("Enemy").AddComponent<EnemyCharacter>();
+        enemy.Enabled = false;
         game.Enemies.m_EnemyList.Add(enemy);
         return enemy;
     }

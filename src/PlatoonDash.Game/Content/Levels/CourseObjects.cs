@@ -4,6 +4,7 @@ using PlatoonDash.Engine.Rendering;
 using PlatoonDash.Game.Content.Scenes;
 using PlatoonDash.Game.Content.Templates;
 using PlatoonDash.Game.Content.Templates.CourseObjects;
+using PlatoonDash.Game.Content.Templates.Enemies;
 using D = PlatoonDash.Game.Content.Scenes.DesignValues;
 
 namespace PlatoonDash.Game.Content.Levels;
@@ -29,6 +30,7 @@ public static class CourseObjects
     {
         SceneObject place = obj.Host.CreateObject("SpawnPlace", obj.Transform);
         place.Transform.Position = data.SpawnPlace;
+        EnemySpawnerContent.AttachSpawner(obj, data, place.Transform);
         BuildSpawnTrigger(obj, data);
     }
 

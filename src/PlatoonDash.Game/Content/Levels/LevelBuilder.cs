@@ -3,6 +3,7 @@ using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Mathematics;
+using PlatoonDash.Game.Content.Templates.Enemies;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Units;
 
@@ -99,6 +100,7 @@ public static class LevelBuilder
         zone.m_EnemySpawn = data.EnemySpawn;
         zone.m_EnemyMinSpawn = data.EnemyMinSpawn;
         zone.m_EnemyMaxSpawn = data.EnemyMaxSpawn;
+        EnemySpawnerContent.AddTrigger(obj, data);
         CourseObjects.BuildSpawnTrigger(obj, data);
     }
 }

@@ -5,6 +5,7 @@ using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Paths;
 using PlatoonDash.Engine.Rendering;
 using PlatoonDash.Game.Content.Templates;
+using PlatoonDash.Game.Content.Templates.Enemies;
 using PlatoonDash.Game.Content.UI;
 using PlatoonDash.Game.Content.Weapons;
 using PlatoonDash.Game.Crowd;
@@ -34,6 +35,7 @@ public static class GameScene
         host.CreateObject("EnemyManager", managers.Transform).AddComponent<EnemyManager>();
 
         Transform group = CrowdRig.Build(host, weapons);
+        host.FindFirstOfType<TemplateManager>()!.m_EnemyList.AddRange(EnemyTemplates.Create());
 
         SceneObject rig = host.CreateObject("CameraRig");
         rig.AddComponent<CameraManager>().m_FollowTarget = group;
