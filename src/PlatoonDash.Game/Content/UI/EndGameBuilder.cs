@@ -39,7 +39,7 @@ internal static class EndGameBuilder
         UiKit.Image(background, new Color(0.02f, 0.04f, 0.12f, 0.72f), raycast: true);
 
         SceneObject all = UiKit.Fill(obj, "AllGUI");
-        UiKit.Image(all, "Rays", V(0f, 610f), V(760f, 760f), UiKit.Gold.WithAlpha(0.22f), "star").SceneObject.AddComponent<Light>();
+        Rays(all, V(0f, 560f), 1100f, Color.White.WithAlpha(0.08f));
         SceneObject success = Ribbon(all, "Success", "LEVEL COMPLETE!", UiKit.Green, UiKit.GreenShadow);
         SceneObject failure = Ribbon(all, "Failure", "LEVEL FAILED", UiKit.Red, Color.FromHex(0xB02A2A));
 
@@ -54,10 +54,10 @@ internal static class EndGameBuilder
 
         UIButton claimBonus = UiKit.Button(all, "ClaimBonusButton", V(0f, ClaimBonusY), V(660f, 190f), UiKit.Green, UiKit.GreenShadow);
         SceneObject bonusFace = claimBonus.SceneObject;
-        UiKit.Image(bonusFace, "Video", V(-230f, 7f), V(120f, 96f), Color.White, "video");
+        UiKit.Image(bonusFace, "Video", V(-230f, 7f), V(120f, 96f), UiKit.Red, "video");
         UiKit.Text(bonusFace, "Label", V(60f, 45f), V(420f, 60f), "CLAIM BONUS", 46f, Color.White, 4f);
-        UiKit.Image(bonusFace, "Coin", V(-50f, -22f), V(74f, 74f), UiKit.Gold, "coin");
-        UIText coinBonus = UiKit.Text(bonusFace, "CoinBonusText", V(20f, -22f), V(260f, 90f), "0", 82f, Color.White, 6f, TextAlignment.Left);
+        UiKit.Image(bonusFace, "Coin", V(-40f, -22f), V(74f, 74f), UiKit.Gold, "coin");
+        UIText coinBonus = UiKit.Text(bonusFace, "CoinBonusText", V(150f, -22f), V(260f, 90f), "0", 82f, Color.White, 6f, TextAlignment.Left);
         SceneObject bonusBlock = Block(bonusFace);
 
         UIButton claim = UiKit.Button(all, "ClaimButton", V(0f, ClaimY), V(440f, 130f), Color.FromHex(0x5B6B8F), Color.FromHex(0x36415C));
@@ -149,13 +149,14 @@ internal static class EndGameBuilder
 
         SceneObject card = UiKit.Element(popup, "Card", V(0f, 40f), V(900f, 1040f));
         UiKit.MakePlate(card, UiKit.Card, UiKit.CardShadow, 16f);
-        UiKit.Image(card, "Rays", V(0f, 150f), V(720f, 720f), UiKit.Gold.WithAlpha(0.35f), "star").SceneObject.AddComponent<Light>();
+        Rays(card, V(0f, 150f), 760f, UiKit.Gold.WithAlpha(0.3f));
+        UiKit.Image(card, "Glow", V(0f, 150f), V(420f, 420f), UiKit.Gold.WithAlpha(0.25f), "circle");
         UiKit.Text(card, "Title", V(0f, 420f), V(860f, 120f), "NEW WEAPON!", 92f, UiKit.Gold, 8f);
         WeaponImage weapon = WeaponImageBuilder.Create(card, "UnlockWeapon", V(0f, 150f), V(660f, 280f), Color.White);
         UIText name = UiKit.Text(card, "WeaponName", V(0f, -50f), V(800f, 90f), string.Empty, 72f, UiKit.Ink);
 
         UIButton get = UiKit.Button(card, "GetButton", V(0f, -230f), V(580f, 170f), UiKit.Purple, UiKit.PurpleShadow);
-        UiKit.Image(get.SceneObject, "Video", V(-190f, 7f), V(110f, 88f), Color.White, "video");
+        UiKit.Image(get.SceneObject, "Video", V(-190f, 7f), V(110f, 88f), UiKit.Red, "video");
         UiKit.Text(get.SceneObject, "Label", V(60f, 7f), V(380f, 120f), "GET IT", 76f, Color.White, 6f);
 
         UIButton back = UiKit.MakeButton(UiKit.Element(card, "BackButton", V(0f, -400f), V(380f, 100f)), Color.FromHex(0xE3E8F4), Color.FromHex(0xB9C3DD));
@@ -166,6 +167,20 @@ internal static class EndGameBuilder
         panel.m_NewWeaponName = name;
         panel.m_GetButton = get;
         panel.m_BackButton = back;
+    }
+
+    /// <summary>A slowly turning sunburst of thin beams behind a title or a prize.</summary>
+    internal static void Rays(SceneObject parent, Vector2 offset, float length, Color color)
+    {
+        SceneObject rays = UiKit.Element(parent, "Rays", offset, V(length, length));
+        rays.AddComponent<Light>();
+        const int beams = 9;
+        for (int i = 0; i < beams; i++)
+        {
+            SceneObject beam = UiKit.Element(rays, "Beam", Vector2.Zero, V(length, length * 0.09f));
+            UiKit.Image(beam, color);
+            beam.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 180f / beams);
+        }
     }
 
     /// <summary>A dark cover over a claim button while the claims are blocked.</summary>
