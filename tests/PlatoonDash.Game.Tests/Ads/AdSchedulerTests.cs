@@ -1,5 +1,8 @@
 using PlatoonDash.Game.Ads;
+using PlatoonDash.Game.Content.Scenes;
+using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Platform;
+using PlatoonDash.Game.Services;
 using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Ads;
@@ -47,6 +50,49 @@ public class AdSchedulerTests
         game.RunFor(6f);
         Assert.Equal(interstitials + 2, game.Mediation().InterstitialLoadRequests);
         Assert.Equal(2, game.AnalyticsCount("ad_inter_fail"));
+    }
+
+    [Fact]
+    public void Reloading_the_start_up_scene_keeps_one_set_of_ad_and_service_managers()
+    {
+        using GameHarness game = AdsDriver.Boot();
+        game.RunFor(2f);
+
+        game.Host.Scenes.LoadScene(DesignValues.StartupSceneName);
+        game.RunUntil(() => game.Host.FindFirstOfType<GameManager>() is not null, 5f);
+        game.RunFor(2f);
+
+        Assert.Equal(1, Count<AdsManager>(game));
+        Assert.Equal(1, Count<MediationSdkController>(game));
+        Assert.Equal(1, Count<RewardAdsManager>(game));
+        Assert.Equal(1, Count<AppOpenAdsManager>(game));
+        Assert.Equal(1, Count<CloudServicesManager>(game));
+        Assert.Equal(1, Count<AnalysticManager>(game));
+        Assert.Equal(1, game.LoggedCount("Start Config"));
+        Assert.Equal(1, game.AnalyticsCount("ad_inter_load"));
+    }
+
+    [Fact]
+    public void Steady_menu_frames_with_every_ad_and_service_manager_running_allocate_nothing()
+    {
+        using GameHarness game = AdsDriver.Boot(s => s.Online());
+        game.RunFor(6f);
+        Assert.True(game.Mediation().IsBannerShowing);
+        Assert.NotNull(AppOpenAdsManager.Instance.m_Ad);
+        game.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static int Count<T>(GameHarness game)
+        where T : class
+    {
+        var found = new List<T>();
+        game.Host.FindAllOfType(found, includeInactive: true);
+        return found.Count;
     }
 
     [Theory]

@@ -25,8 +25,6 @@ public static class StartupScene
         SoundManager sound = host.CreateObject("SoundManager").AddComponent<SoundManager>();
         sound.soundAus = SoundBank.CreateMusicClips();
         sound.fxAus = SoundBank.CreateEffectClips();
-        host.CreateObject("RewardAdsManager").AddComponent<RewardAdsManager>();
-        host.CreateObject("AnalysticManager").AddComponent<AnalysticManager>();
         BuildServices(host);
 
         SceneObject root = host.CreateObject("FirstScene");
@@ -72,10 +70,20 @@ public static class StartupScene
         bar.Percent = percent;
     }
 
-    /// <summary>The outside services' managers; identifiers and keys come from the service settings, never from code.</summary>
+    /// <summary>
+    /// The ad and service managers; identifiers and keys come from the service settings, never from code.
+    /// They survive scene loads, so a reload of this scene finds them alive and must not add a second set.
+    /// </summary>
     private static void BuildServices(Host host)
     {
+        if (host.FindFirstOfType<AdsManager>(includeInactive: true) is not null)
+        {
+            return;
+        }
+
         ServiceSettings ids = PlatformServices.Of(host).Settings;
+        host.CreateObject("RewardAdsManager").AddComponent<RewardAdsManager>();
+        host.CreateObject("AnalysticManager").AddComponent<AnalysticManager>();
         host.CreateObject("CloudServicesManager").AddComponent<CloudServicesManager>();
         AttributionSdk attribution = host.CreateObject("AttributionSdk").AddComponent<AttributionSdk>();
         attribution.m_DevKey = ids.AttributionDevKey;
