@@ -4,9 +4,10 @@ namespace PlatoonDash.Game.Platform;
 
 /// <summary>
 /// Identifiers and keys of the outside services. The ad unit identifiers have local defaults; keys have
-/// none and are never logged. A "services.json" in the data folder overrides any of them.
+/// none and are never logged (a class, not a record, so no generated text shows them). A "services.json"
+/// in the data folder overrides any of them.
 /// </summary>
-public sealed record ServiceSettings
+public sealed class ServiceSettings
 {
     public const string FileName = "services.json";
 

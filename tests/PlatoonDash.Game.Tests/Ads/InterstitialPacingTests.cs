@@ -80,13 +80,19 @@ public class InterstitialPacingTests
         using GameHarness game = AdsDriver.Boot();
         Assert.True(RewardAdsManager.Instance.IsOnCappingTime());
 
-        bool shown = RewardAdsManager.Instance.ShowInterstitial(null, null, true);
+        int displayed = 0;
+
+        bool shown = RewardAdsManager.Instance.ShowInterstitial(null, () => displayed++, true);
 
         Assert.True(shown);
+        Assert.Equal(RewardAdsManager.Instance.m_InterstitialCooldownTime, RewardAdsManager.Instance.m_CurrentInterstitialCooldownTime);
         Assert.Equal(AdScreenKind.Interstitial, game.Overlay()!.Kind);
+        Assert.Equal(0, displayed);
+        game.Step(2);
+        Assert.Equal(1, displayed);
+        Assert.Equal(1, game.AttributionCount("af_inters_displayed"));
         Assert.Equal(1, game.AnalyticsCount("ad_inter_click"));
         Assert.Equal(1, game.AnalyticsCount("ad_inter_show"));
-        Assert.Equal(RewardAdsManager.Instance.m_InterstitialCooldownTime, RewardAdsManager.Instance.m_CurrentInterstitialCooldownTime);
     }
 
     [Fact]
