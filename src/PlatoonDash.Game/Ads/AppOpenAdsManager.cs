@@ -63,11 +63,11 @@ public sealed class AppOpenAdsManager : Singleton<AppOpenAdsManager>
             return;
         }
 
-        ad.OnAdFullScreenContentClosed += HandleAdDidDismissFullScreenContent;
-        ad.OnAdFullScreenContentFailed += HandleAdFailedToPresentFullScreenContent;
-        ad.OnAdFullScreenContentOpened += HandleAdDidPresentFullScreenContent;
-        ad.OnAdImpressionRecorded += HandleAdDidRecordImpression;
-        ad.OnAdPaid += HandlePaidEvent;
+        ad.Closed += HandleAdDidDismissFullScreenContent;
+        ad.FailedToPresent += HandleAdFailedToPresentFullScreenContent;
+        ad.Presented += HandleAdDidPresentFullScreenContent;
+        ad.ImpressionRecorded += HandleAdDidRecordImpression;
+        ad.Paid += HandlePaidEvent;
         ad.Show();
     }
 
@@ -99,13 +99,13 @@ public sealed class AppOpenAdsManager : Singleton<AppOpenAdsManager>
     {
         CloudServicesManager cloud = CloudServicesManager.Instance;
         Host.Log.Line("Update RemoteConfig");
-        m_IsActiveOpenAds = cloud.GetConfigValue(key_remote_aoa_active).BooleanValue;
+        m_IsActiveOpenAds = cloud.GetConfigValue(key_remote_aoa_active).AsBool;
         Host.Log.Line("AOA active = " + m_IsActiveOpenAds);
-        m_IsActiveShowAdsFirstTime = cloud.GetConfigValue(key_remote_aoa_show_first_time_active).BooleanValue;
+        m_IsActiveShowAdsFirstTime = cloud.GetConfigValue(key_remote_aoa_show_first_time_active).AsBool;
         Host.Log.Line("AOA active show first time = " + m_IsActiveShowAdsFirstTime);
-        m_AoaLoadTime = cloud.GetConfigValue(key_remote_aoa_load_time).DoubleValue;
+        m_AoaLoadTime = cloud.GetConfigValue(key_remote_aoa_load_time).AsDouble;
         Host.Log.Line("AOA Load time = " + m_AoaLoadTime.ToString(CultureInfo.InvariantCulture));
-        m_AoaPauseTime = cloud.GetConfigValue(key_remote_aoa_pause_time).DoubleValue;
+        m_AoaPauseTime = cloud.GetConfigValue(key_remote_aoa_pause_time).AsDouble;
         Host.Log.Line("AOA Pause time = " + m_AoaPauseTime.ToString(CultureInfo.InvariantCulture));
     }
 

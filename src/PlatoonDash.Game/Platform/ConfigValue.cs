@@ -15,15 +15,15 @@ public readonly struct ConfigValue
 
     public ConfigSource Source { get; }
 
-    public bool BooleanValue => _value switch
+    public bool AsBool => _value switch
     {
         bool b => b,
         string s => bool.TryParse(s, out bool b) ? b : s == "1",
         null => false,
-        _ => DoubleValue != 0d,
+        _ => AsDouble != 0d,
     };
 
-    public double DoubleValue => _value switch
+    public double AsDouble => _value switch
     {
         bool b => b ? 1d : 0d,
         string s => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) ? d : 0d,
@@ -31,9 +31,9 @@ public readonly struct ConfigValue
         _ => 0d,
     };
 
-    public long LongValue => (long)DoubleValue;
+    public long AsLong => (long)AsDouble;
 
-    public string StringValue => _value switch
+    public string AsText => _value switch
     {
         null => string.Empty,
         bool b => b ? "true" : "false",

@@ -4,11 +4,11 @@ namespace PlatoonDash.Game.Platform;
 public enum DependencyStatus
 {
     Available,
-    UnavailableDisabled,
-    UnavailableInvalid,
-    UnavailableMissing,
-    UnavailablePermission,
-    UnavailableUpdateRequired,
-    UnavailableUpdating,
-    UnavailableOther,
+    Disabled,
+    Invalid,
+    Missing,
+    PermissionDenied,
+    UpdateRequired,
+    Updating,
+    Other,
 }

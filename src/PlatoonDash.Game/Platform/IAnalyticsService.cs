@@ -11,7 +11,7 @@ public interface IAnalyticsService
     IRemoteConfig RemoteConfig { get; }
 
     /// <summary>Checks what the service needs on the device; completes on the service's own thread.</summary>
-    Task<DependencyStatus> CheckAndFixDependenciesAsync();
+    Task<DependencyStatus> CheckDependenciesAsync();
 
     void LogEvent(string eventName);
 

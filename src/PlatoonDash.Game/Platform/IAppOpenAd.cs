@@ -3,15 +3,15 @@ namespace PlatoonDash.Game.Platform;
 /// <summary>A loaded app-open ad. Show it once; its notifications come on the main loop.</summary>
 public interface IAppOpenAd
 {
-    event Action? OnAdFullScreenContentClosed;
+    event Action? Closed;
 
-    event Action<AdError>? OnAdFullScreenContentFailed;
+    event Action<AdError>? FailedToPresent;
 
-    event Action? OnAdFullScreenContentOpened;
+    event Action? Presented;
 
-    event Action? OnAdImpressionRecorded;
+    event Action? ImpressionRecorded;
 
-    event Action<AdValue>? OnAdPaid;
+    event Action<AdValue>? Paid;
 
     void Show();
 }

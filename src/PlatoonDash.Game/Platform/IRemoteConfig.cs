@@ -11,7 +11,7 @@ public interface IRemoteConfig
     Task FetchAsync(TimeSpan cacheExpiration);
 
     /// <summary>Makes the fetched values the active ones (fetching first if needed); true when values changed.</summary>
-    Task<bool> FetchAndActivateAsync();
+    Task<bool> ActivateAsync();
 
     /// <summary>The activated fetched value of the key, else its default, else the static value.</summary>
     ConfigValue GetValue(string key);

@@ -56,7 +56,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService
         }
     }
 
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    public Task<DependencyStatus> CheckDependenciesAsync()
     {
         var done = new TaskCompletionSource<DependencyStatus>();
         _scheduler.After(DependencySeconds, () => done.SetResult(Dependencies));

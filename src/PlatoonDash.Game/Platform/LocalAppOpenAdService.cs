@@ -77,29 +77,29 @@ public sealed class LocalAppOpenAdService : IAppOpenAdService
 
     private sealed class Ad(LocalAppOpenAdService service) : IAppOpenAd
     {
-        public event Action? OnAdFullScreenContentClosed;
+        public event Action? Closed;
 
-        public event Action<AdError>? OnAdFullScreenContentFailed;
+        public event Action<AdError>? FailedToPresent;
 
-        public event Action? OnAdFullScreenContentOpened;
+        public event Action? Presented;
 
-        public event Action? OnAdImpressionRecorded;
+        public event Action? ImpressionRecorded;
 
-        public event Action<AdValue>? OnAdPaid;
+        public event Action<AdValue>? Paid;
 
         public bool Used { get; set; }
 
         public void Show() => service.Present(this);
 
-        public void RaiseFailed(AdError error) => OnAdFullScreenContentFailed?.Invoke(error);
+        public void RaiseFailed(AdError error) => FailedToPresent?.Invoke(error);
 
-        public void RaiseClosed() => OnAdFullScreenContentClosed?.Invoke();
+        public void RaiseClosed() => Closed?.Invoke();
 
         public void RaiseOpened(AdValue paid)
         {
-            OnAdFullScreenContentOpened?.Invoke();
-            OnAdImpressionRecorded?.Invoke();
-            OnAdPaid?.Invoke(paid);
+            Presented?.Invoke();
+            ImpressionRecorded?.Invoke();
+            Paid?.Invoke(paid);
         }
     }
 }

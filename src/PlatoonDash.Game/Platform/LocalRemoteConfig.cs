@@ -15,7 +15,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     private readonly Dictionary<string, object> _defaults = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _active = new(StringComparer.Ordinal);
     private Dictionary<string, object>? _fetched;
-    private ConfigInfo _info = new(LastFetchStatus.Failure, FetchFailureReason.None, Epoch, Epoch);
+    private ConfigInfo _info = new(FetchStatus.Failure, FetchFailureReason.None, Epoch, Epoch);
 
     public LocalRemoteConfig(ServiceScheduler scheduler)
     {
@@ -68,14 +68,14 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         lock (_gate)
         {
             FetchCount++;
-            _info = _info with { LastFetchStatus = LastFetchStatus.Pending };
+            _info = _info with { Status = FetchStatus.Pending };
         }
 
         _scheduler.After(FetchSeconds, () => CompleteFetch(done));
         return done.Task;
     }
 
-    public Task<bool> FetchAndActivateAsync()
+    public Task<bool> ActivateAsync()
     {
         lock (_gate)
         {
@@ -117,7 +117,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         {
             lock (_gate)
             {
-                _info = _info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.None };
+                _info = _info with { Status = FetchStatus.Failure, FailureReason = FetchFailureReason.None };
             }
 
             done.SetCanceled();
@@ -131,9 +131,9 @@ public sealed class LocalRemoteConfig : IRemoteConfig
             {
                 _info = _info with
                 {
-                    LastFetchStatus = LastFetchStatus.Failure,
-                    LastFetchFailureReason = FetchFailureReason.Throttled,
-                    ThrottledEndTime = now.AddSeconds(ThrottleSeconds),
+                    Status = FetchStatus.Failure,
+                    FailureReason = FetchFailureReason.Throttled,
+                    ThrottledUntil = now.AddSeconds(ThrottleSeconds),
                 };
             }
 
@@ -145,7 +145,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         {
             lock (_gate)
             {
-                _info = _info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
+                _info = _info with { Status = FetchStatus.Failure, FailureReason = FetchFailureReason.Error };
             }
 
             done.SetException(new InvalidOperationException("The remote configuration server cannot be reached"));
@@ -155,7 +155,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         lock (_gate)
         {
             _fetched = new Dictionary<string, object>(server, StringComparer.Ordinal);
-            _info = new ConfigInfo(LastFetchStatus.Success, FetchFailureReason.None, now, _info.ThrottledEndTime);
+            _info = new ConfigInfo(FetchStatus.Success, FetchFailureReason.None, now, _info.ThrottledUntil);
         }
 
         done.SetResult();

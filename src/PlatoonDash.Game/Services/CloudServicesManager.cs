@@ -24,7 +24,7 @@ public sealed class CloudServicesManager : Singleton<CloudServicesManager>
         m_AnalyticsLogger = new AnalyticsLogger(Service, Host.Log);
         m_RemoteConfigManager = new RemoteConfigManager(Service.RemoteConfig, Host.Log);
         Host.Log.Line("Start Config");
-        Service.CheckAndFixDependenciesAsync().ContinueWith(OnDependenciesChecked, TaskContinuationOptions.ExecuteSynchronously);
+        Service.CheckDependenciesAsync().ContinueWith(OnDependenciesChecked, TaskContinuationOptions.ExecuteSynchronously);
     }
 
     public bool IsServicesReady() => m_IsLoaded;
@@ -83,7 +83,7 @@ public sealed class CloudServicesManager : Singleton<CloudServicesManager>
     /// <summary>Runs on the service's thread: it only sets the flag, calls the service and logs.</summary>
     private void OnDependenciesChecked(Task<DependencyStatus> check)
     {
-        DependencyStatus status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
+        DependencyStatus status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.Other;
         if (status != DependencyStatus.Available)
         {
             Host.Log.Line("Error: could not resolve all analytics dependencies: " + status);

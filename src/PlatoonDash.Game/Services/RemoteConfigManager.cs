@@ -65,22 +65,22 @@ public sealed class RemoteConfigManager
         }
 
         ConfigInfo info = _config.Info;
-        switch (info.LastFetchStatus)
+        switch (info.Status)
         {
-            case LastFetchStatus.Success:
+            case FetchStatus.Success:
                 _log.Line(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
                 Action? callback = m_FetchSuccessCallback;
 
                 // The callback waits for the activation, so that whoever reads the values next reads the fetched ones.
-                _config.FetchAndActivateAsync().ContinueWith(_ => callback?.Invoke(), TaskContinuationOptions.ExecuteSynchronously);
+                _config.ActivateAsync().ContinueWith(_ => callback?.Invoke(), TaskContinuationOptions.ExecuteSynchronously);
                 break;
-            case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:
-                _log.Line("Fetch throttled until " + info.ThrottledEndTime.ToString(CultureInfo.InvariantCulture));
+            case FetchStatus.Failure when info.FailureReason == FetchFailureReason.Throttled:
+                _log.Line("Fetch throttled until " + info.ThrottledUntil.ToString(CultureInfo.InvariantCulture));
                 break;
-            case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Error:
+            case FetchStatus.Failure when info.FailureReason == FetchFailureReason.Error:
                 _log.Line("Fetch failed for unknown reason");
                 break;
-            case LastFetchStatus.Pending:
+            case FetchStatus.Pending:
                 _log.Line("Latest Fetch call still pending.");
                 break;
         }

@@ -49,10 +49,10 @@ public class CloudServicesTests
         Assert.Equal(0, updates());
         Assert.Equal(0, firstTime());
         CloudServicesManager cloud = CloudServicesManager.Instance;
-        Assert.True(cloud.GetConfigValue(AppOpenAdsManager.key_remote_aoa_active).BooleanValue);
-        Assert.Equal(15, cloud.GetConfigValue(AppOpenAdsManager.key_remote_aoa_load_time).DoubleValue);
-        Assert.Equal(15, cloud.GetConfigValue(AppOpenAdsManager.key_remote_aoa_pause_time).DoubleValue);
-        Assert.True(cloud.GetConfigValue(AppOpenAdsManager.key_remote_aoa_show_first_time_active).BooleanValue);
+        Assert.True(cloud.GetConfigValue(AppOpenAdsManager.key_remote_aoa_active).AsBool);
+        Assert.Equal(15, cloud.GetConfigValue(AppOpenAdsManager.key_remote_aoa_load_time).AsDouble);
+        Assert.Equal(15, cloud.GetConfigValue(AppOpenAdsManager.key_remote_aoa_pause_time).AsDouble);
+        Assert.True(cloud.GetConfigValue(AppOpenAdsManager.key_remote_aoa_show_first_time_active).AsBool);
         Assert.Equal(0, game.AppOpen().Shows);
     }
 
@@ -87,12 +87,12 @@ public class CloudServicesTests
         using GameHarness game = AdsDriver.Boot(s =>
         {
             s.Online();
-            s.LocalAnalytics.Dependencies = DependencyStatus.UnavailableMissing;
+            s.LocalAnalytics.Dependencies = DependencyStatus.Missing;
         });
         game.PressStart();
         RewardAdsManager.Instance.ShowRewardAds(WatchVideoRewardType.NONE, null, null);
 
-        Assert.True(game.Logged("Error: could not resolve all analytics dependencies: UnavailableMissing"));
+        Assert.True(game.Logged("Error: could not resolve all analytics dependencies: Missing"));
         Assert.False(CloudServicesManager.Instance.IsServicesReady());
         Assert.Empty(game.Services().LocalAnalytics.Events);
         Assert.Equal(0, game.Services().LocalAnalytics.Remote.FetchCount);

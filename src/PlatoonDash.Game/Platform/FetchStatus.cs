@@ -1,6 +1,6 @@
 namespace PlatoonDash.Game.Platform;
 
-public enum LastFetchStatus
+public enum FetchStatus
 {
     Success,
     Failure,
