@@ -27,6 +27,7 @@ public static class GameUiBuilder
         manager.m_PanelMainMenu = MainMenuBuilder.Build(root, out UIButton soundButton, out SceneObject soundOn, out SceneObject soundOff);
 
         SceneObject panels = UiKit.Fill(root, "Panels");
+        manager.m_PanelShop = ShopBuilder.Build(host, panels);
         manager.m_PanelEndGame = EndGameBuilder.Build(panels);
         PanelCoin coin = CoinBuilder.Build(root);
 
