@@ -48,6 +48,7 @@ public sealed class RaylibInputSource : IInputSource
         map[(int)Key.Space] = KeyboardKey.Space;
         map[(int)Key.Enter] = KeyboardKey.Enter;
         map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.F1] = KeyboardKey.F1;
         map[(int)Key.F9] = KeyboardKey.F9;
         map[(int)Key.F11] = KeyboardKey.F11;
         return map;

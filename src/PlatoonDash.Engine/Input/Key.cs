@@ -17,6 +17,7 @@ public enum Key
     Space,
     Enter,
     Escape,
+    F1,
     F9,
     F11,
     Count,

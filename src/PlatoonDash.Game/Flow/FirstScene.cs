@@ -26,6 +26,8 @@ public sealed class FirstScene : Component
         StartTask(LoadScene());
     }
 
+    protected override void OnDestroy() => Host.Scenes.SceneLoaded -= OnSceneLoaded;
+
     private IEnumerator LoadScene()
     {
         m_AsyncLoad = Host.Scenes.LoadSceneAsync(m_NextScene, LoadSceneMode.Additive);

@@ -22,9 +22,15 @@ public static class StartupScene
     public static void Build(Host host)
     {
         host.CreateObject("EventManager").AddComponent<EventManager>();
-        SoundManager sound = host.CreateObject("SoundManager").AddComponent<SoundManager>();
-        sound.soundAus = SoundBank.CreateMusicClips();
-        sound.fxAus = SoundBank.CreateEffectClips();
+
+        // The sound manager lives for the whole run; a data wipe reloads this scene and keeps it.
+        if (host.FindFirstOfType<SoundManager>(includeInactive: true) is null)
+        {
+            SoundManager sound = host.CreateObject("SoundManager").AddComponent<SoundManager>();
+            sound.soundAus = SoundBank.CreateMusicClips();
+            sound.fxAus = SoundBank.CreateEffectClips();
+        }
+
         BuildServices(host);
 
         SceneObject root = host.CreateObject("FirstScene");

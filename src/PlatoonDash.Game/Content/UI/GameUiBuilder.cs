@@ -30,6 +30,7 @@ public static class GameUiBuilder
         manager.m_PanelShop = ShopBuilder.Build(host, panels);
         manager.m_PanelEndGame = EndGameBuilder.Build(panels);
         PanelCoin coin = CoinBuilder.Build(root);
+        HackBuilder.Build(root);
 
         SoundToggle toggle = root.AddComponent<SoundToggle>();
         toggle.m_Button = soundButton;
