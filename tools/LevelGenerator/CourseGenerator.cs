@@ -276,19 +276,24 @@ public sealed class CourseGenerator
         };
     }
 
-    /// <summary>Enemies that come out beyond the finish while the crowd closes in, so the end fight has someone to shoot.</summary>
+    /// <summary>
+    /// Enemies that come out beyond the finish as the crowd closes in, so the end fight has someone to shoot:
+    /// the last zones fire in the final seconds of the run (the spawn box rides ahead of the crowd, so a zone
+    /// just past the finish still fires), from places far enough out that the enemies arrive after the crowd
+    /// has lined up. More zones, and so more enemies, at higher levels.
+    /// </summary>
     private void EndFight(List<SpawnZoneData> zones, List<SpawnZoneData> spawners)
     {
         Stretch last = _stretches[^1];
-        int count = 1 + _level / 10;
+        int count = 2 + _level / 12;
         for (int i = 0; i < count; i++)
         {
-            zones.Add(Spawn(last, last.Length - 18f + i * 2f, last.Length + 14f + 3f * i, _random.Range(-2.5f, 2.5f)));
+            zones.Add(Spawn(last, last.Length - 9f + 5.5f * i, last.Length + 24f + 5f * i, _random.Range(-2.5f, 2.5f)));
         }
 
         if (_level >= 5)
         {
-            SpawnZoneData draw = Spawn(last, last.Length - 10f, last.Length + 12f, 0f);
+            SpawnZoneData draw = Spawn(last, last.Length + 7f, last.Length + 34f, 0f);
             spawners.Add(draw);
         }
     }
