@@ -18,8 +18,8 @@ internal static class HackBuilder
         UiKit.MakePlate(card, Color.FromHex(0x1E2B4A), Color.FromHex(0x0E162B), 12f);
         UiKit.Text(card, "Title", V(0f, 500f), V(760f, 90f), "DEVELOPER", 68f, UiKit.Gold, 5f);
         UIText level = UiKit.Text(card, "TextLevel", V(0f, 400f), V(760f, 80f), "Level: 1", 60f, Color.White);
-        UiKit.Text(card, "FirstTimeLabel", V(-60f, 320f), V(560f, 60f), "App-open first time:", 40f, Color.FromHex(0xB8C4DE), 0f, TextAlignment.Right);
-        UIText done = UiKit.Text(card, "Done", V(270f, 320f), V(120f, 60f), "0", 44f, Color.White, 0f, TextAlignment.Left);
+        UiKit.Text(card, "FirstTimeLabel", V(-100f, 320f), V(560f, 60f), "App-open first time:", 40f, Color.FromHex(0xB8C4DE), 0f, TextAlignment.Right);
+        UIText done = UiKit.Text(card, "Done", V(262f, 320f), V(120f, 60f), "0", 44f, Color.White, 0f, TextAlignment.Left);
 
         UIButton next = Action(card, "ButtonNextLevel", 190f, "NEXT LEVEL", UiKit.Sky, Color.FromHex(0x1A5BB8));
         UIButton previous = Action(card, "ButtonPreviousLevel", 50f, "PREVIOUS LEVEL", UiKit.Sky, Color.FromHex(0x1A5BB8));
