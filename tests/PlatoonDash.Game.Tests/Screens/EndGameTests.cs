@@ -261,4 +261,23 @@ public class EndGameTests
         game.RunUntil(() => end.m_BonusSlide!.ActiveSelf, 1f);
         Assert.True(game.Progress.IsUnlockWeapon("Gun4"));
     }
+
+    [Fact]
+    public void A_bonus_claim_during_the_rewarded_cooldown_keeps_the_arrow_moving_and_pays_nothing()
+    {
+        using GameHarness game = GameHarness.StartInMenu();
+        PanelEndGame end = game.Lose();
+        game.RunUntil(() => end.m_ClaimBonusButton!.SceneObject.ActiveSelf, 1f);
+        game.RunFor(0.6f);
+        PlatoonDash.Game.Ads.RewardAdsManager.Instance.Setup(30);
+
+        game.Click(end.m_ClaimBonusButton!);
+        float x = end.m_Arrow!.LocalPosition.X;
+        game.RunFor(0.2f);
+        Assert.NotEqual(x, end.m_Arrow.LocalPosition.X);
+        game.RunFor(8f);
+        Assert.Equal(0, game.Progress.m_CurrentCoin);
+        Assert.Equal(0, game.Ads().RewardedShows);
+        Assert.True(end.m_ClaimBonusButton!.Interactable);
+    }
 }

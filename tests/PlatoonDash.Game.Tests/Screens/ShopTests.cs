@@ -168,6 +168,41 @@ public class ShopTests
         return all.Count(l => l.Enabled);
     }
 
+    [Fact]
+    public void Tapping_the_weapon_already_in_use_still_refreshes_every_entry_and_the_stand()
+    {
+        using GameHarness game = GameHarness.StartInMenu();
+        PanelShop shop = Open(game);
+        int refreshes = game.LoggedCount("Update Shop Button");
+        var model = shop.m_WeaponObject;
+
+        game.Click(shop.m_ShopButtonList[0].m_Button!);
+
+        Assert.Equal(refreshes + 1, game.LoggedCount("Update Shop Button"));
+        Assert.Equal("Gun1", game.Progress.m_CurrentStartWeapon!.weaponName);
+        Assert.True(shop.m_ShopButtonList[0].m_InUse!.ActiveSelf);
+        Assert.True(shop.m_WeaponObject!.ActiveSelf);
+        Assert.Same(shop.m_WeaponPosition, shop.m_WeaponObject.Transform.Parent);
+        Assert.Equal(model!.Name, shop.m_WeaponObject.Name);
+    }
+
+    [Fact]
+    public void Without_a_video_tapping_a_weapon_to_get_does_nothing()
+    {
+        using var game = new GameHarness();
+        game.Ads().RewardedLoadError = new PlatoonDash.Game.Platform.AdError(PlatoonDash.Game.Platform.AdErrorCode.NoFill, "no fill");
+        game.RunUntil(() => game.InMenu, 5f);
+        game.Step();
+        PanelShop shop = Open(game);
+
+        game.Click(shop.m_ShopButtonList[1].m_Button!);
+        game.RunFor(8f);
+
+        Assert.False(game.Progress.IsOwnWeapon("Gun2"));
+        Assert.True(shop.m_ShopButtonList[1].m_Get!.ActiveSelf);
+        Assert.Equal(0, game.Ads().RewardedShows);
+    }
+
     private static PanelShop Open(GameHarness game)
     {
         PanelMainMenu menu = game.Menu();

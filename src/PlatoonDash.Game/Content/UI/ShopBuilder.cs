@@ -178,7 +178,7 @@ internal static class ShopBuilder
 
         SceneObject locked = UiKit.Element(entry, "Lock", V(378f, 6f), V(168f, 150f));
         UiKit.Image(locked, "Icon", V(0f, 22f), V(72f, 72f), Color.FromHex(0xB9C3DD), "lock");
-        UiKit.Text(locked, "Label", V(0f, -44f), V(176f, 40f), "WIN TO UNLOCK", 24f, Color.FromHex(0xB9C3DD));
+        UiKit.Text(locked, "Label", V(0f, -44f), V(168f, 44f), "LOCKED", 32f, Color.FromHex(0xB9C3DD));
 
         SceneObject inUse = UiKit.Element(entry, "InUse", Vector2.Zero, new Vector2(CardWidth, CardHeight));
         Frame(inUse, new Vector2(CardWidth, CardHeight), 8f, UiKit.Green);
