@@ -156,7 +156,7 @@ public sealed class CourseGenerator
         var plan = new List<Slot>();
         Add(plan, Slot.Gate, 3 + _level / 10);
         Add(plan, Slot.Spawn, 1 + _level / 6);
-        Add(plan, Slot.Weapon, 1 + _level / 16);
+        Add(plan, Slot.Weapon, 1 + _level / 12);
         Add(plan, Slot.Trap, Math.Min(_level / 3, 6));
         Add(plan, Slot.Pickups, 2);
         while (plan.Count > slotCount)
@@ -262,19 +262,32 @@ public sealed class CourseGenerator
             kinds.Add("Rain");
         }
 
-        float ahead = Math.Min(st.Length, s + 8f);
+        // A spinner's bar leaves a strip at each edge of the road, narrower and swept faster as the level rises.
+        // Plate-driven traps stand just far enough past their plate that the crowd meets them while they
+        // act: walls close for 2 s, the pit is open from 0.5 s to 3 s, bombs land from 1 s to 3 s.
         float side = _random.Range(0, 2) == 0 ? -Lane : Lane;
+        Vector3 plate = st.At(s, 0f);
         return kinds[_random.Range(0, kinds.Count)] switch
         {
-            "KillZone" => new KillZoneTrapData { Position = st.At(s, side), RotationY = st.Heading, Size = new Vector3(5f, 1f, 1f) },
-            "Spinner" => new SpinnerTrapData { Position = st.At(s, 0f), RotationY = st.Heading, YAngle = 40f + 3f * _level, ArmLength = 4.5f },
-            "Ball" => new BallTrapData { Position = st.At(Math.Min(st.Length, s + 22f), side * 0.5f), RotationY = st.Heading + 180f, Trigger = st.At(s, 0f), Speed = 14f + _level / 3f },
-            "Hole" => new HoleTrapData { Position = st.At(ahead, side * 0.8f), RotationY = st.Heading, Trigger = st.At(s, 0f) },
-            "Wall" => new WallTrapData { Position = st.At(ahead, 0f), RotationY = st.Heading, Trigger = st.At(s, 0f), Speed = 3f, Gap = 6f },
-            "Rain" => new RainTrapData { Position = st.At(Math.Min(st.Length, s + 10f), 0f) + new Vector3(0f, 10f, 0f), RotationY = st.Heading, Trigger = st.At(s, 0f) },
+            "KillZone" => KillZone(st, s, side),
+            "Spinner" => new SpinnerTrapData { Position = st.At(s, 0f), RotationY = st.Heading, YAngle = 12f + _level, ArmLength = Math.Min(2.8f + _level / 25f, 4f) },
+            "Ball" => new BallTrapData { Position = st.At(Ahead(st, s, 15f), side * 0.5f), RotationY = st.Heading + 180f, Trigger = plate, Speed = 14f + _level / 3f },
+            "Hole" => new HoleTrapData { Position = st.At(Ahead(st, s, 6f), side * 0.8f), RotationY = st.Heading, Trigger = plate },
+            "Wall" => new WallTrapData { Position = st.At(Ahead(st, s, 4f), 0f), RotationY = st.Heading, Trigger = plate, Speed = 3f + _level / 15f, Gap = 6f },
+            "Rain" => new RainTrapData { Position = st.At(Ahead(st, s, 6f), 0f) + new Vector3(0f, 10f, 0f), RotationY = st.Heading, Trigger = plate },
             _ => new SliderTrapData { Position = st.At(s, 0f), RotationY = st.Heading, SpeedRotation = 100f + 10f * _level },
         };
     }
+
+    /// <summary>A spiked strip on one side; it grows towards the centre line with the level, leaving less room to pass.</summary>
+    private KillZoneTrapData KillZone(Stretch st, float s, float side)
+    {
+        float width = Math.Min(4f + _level / 10f, 5.5f);
+        float inner = 1f - _level / 60f;
+        return new KillZoneTrapData { Position = st.At(s, side / Lane * (inner + width * 0.5f)), RotationY = st.Heading, Size = new Vector3(width, 1f, 1f) };
+    }
+
+    private static float Ahead(Stretch st, float s, float distance) => Math.Min(st.Length, s + distance);
 
     /// <summary>
     /// Enemies that come out beyond the finish as the crowd closes in, so the end fight has someone to shoot:

@@ -274,8 +274,18 @@ public static class TrapTemplates
         SceneObject wall = Child(walls, name, new Vector3(side * (gap + K.WallWidth * 0.5f), 0f, 0f));
         KillPart(wall);
         Box(wall, new Vector3(K.WallWidth, K.WallHeight, K.WallDepth), new Vector3(0f, K.WallHeight * 0.5f, 0f));
-        Mesh(wall, "Block", MeshKind.Box, s_metal, new Vector3(0f, K.WallHeight * 0.5f, 0f), new Vector3(K.WallWidth, K.WallHeight, K.WallDepth));
+        Mesh(wall, "Block", MeshKind.Box, s_red, new Vector3(0f, K.WallHeight * 0.5f, 0f), new Vector3(K.WallWidth, K.WallHeight, K.WallDepth));
         Mesh(wall, "Top", MeshKind.Box, s_darkMetal, new Vector3(0f, K.WallHeight + 0.08f, 0f), new Vector3(K.WallWidth + 0.1f, 0.16f, K.WallDepth + 0.1f));
+        Mesh(wall, "Foot", MeshKind.Box, s_darkMetal, new Vector3(0f, 0.12f, 0f), new Vector3(K.WallWidth + 0.1f, 0.24f, K.WallDepth + 0.1f));
+
+        // A striped band round the block, so the walls read as a trap from every side.
+        SceneObject band = Child(wall, "Band", new Vector3(0f, K.WallHeight * 0.62f, 0f));
+        Mesh(band, "Ring", MeshKind.Box, s_hazardDark, Vector3.Zero, new Vector3(K.WallWidth + 0.04f, 0.5f, K.WallDepth + 0.04f));
+        for (int i = 0; i < 6; i++)
+        {
+            float x = (i + 0.5f) / 6f * K.WallWidth - K.WallWidth * 0.5f;
+            Mesh(band, "Stripe", MeshKind.Box, s_hazard, new Vector3(x, 0f, 0f), new Vector3(K.WallWidth / 12f, 0.52f, K.WallDepth + 0.06f), new Vector3(0f, 0f, 35f));
+        }
 
         // Hazard bands on the inner face, with spikes pointing across the road.
         float inner = -side * K.WallWidth * 0.5f;
