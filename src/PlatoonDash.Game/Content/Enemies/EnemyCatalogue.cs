@@ -9,20 +9,20 @@ namespace PlatoonDash.Game.Content.Enemies;
 public static class EnemyCatalogue
 {
     /// <summary>The basic enemy: a few shots of the first gun at the first levels.</summary>
-    public static EnemyData Basic() => new() { health = 5f, speed = 3f };
+    public static EnemyData Basic() => new() { health = 3f, speed = 3f };
 
     /// <summary>Must stay above the wolf's growing threshold, or it grows on its first hit.</summary>
-    public static EnemyData DemonWolf() => new() { health = 14f, speed = 3.5f };
+    public static EnemyData DemonWolf() => new() { health = 12f, speed = 3.5f };
 
-    public static EnemyData Splitter() => new() { health = 12f, speed = 2.5f };
+    public static EnemyData Splitter() => new() { health = 10f, speed = 2.5f };
 
     /// <summary>Runs at full speed anyway; frail, so it is often shot before it arrives.</summary>
-    public static EnemyData Bomber() => new() { health = 3f, speed = 4f };
+    public static EnemyData Bomber() => new() { health = 2f, speed = 4f };
 
-    public static EnemyData Dasher() => new() { health = 10f, speed = 3f };
+    public static EnemyData Dasher() => new() { health = 8f, speed = 3f };
 
-    public static EnemyData Butcher() => new() { health = 18f, speed = 2.8f };
+    public static EnemyData Butcher() => new() { health = 14f, speed = 2.8f };
 
     /// <summary>Slower than every crowd, so the crowd runs into it.</summary>
-    public static EnemyData Runner() => new() { health = 6f, speed = 1.4f };
+    public static EnemyData Runner() => new() { health = 3f, speed = 1.4f };
 }
