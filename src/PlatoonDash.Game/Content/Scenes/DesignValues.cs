@@ -36,11 +36,7 @@ public static class DesignValues
     public static readonly Color FinishLight = Color.FromHex(0xF7F7F7);
     public static readonly Color FinishArch = Color.FromHex(0xFFC93C);
 
-    // Course objects.
-    public static readonly Color WeaponPad = Color.FromHex(0xFFD54A);
-    public static readonly Color TrapRed = Color.FromHex(0xE53935);
-    public static readonly Color TrapMetal = Color.FromHex(0x9AA4B1);
-    public static readonly Color TrapPlate = Color.FromHex(0xFFB300);
+    // Enemy spawn marks (pickups and traps keep theirs in CourseObjectDesign).
     public static readonly Color SpawnMark = Color.FromHex(0x8E2430);
 
     // Scenery.
