@@ -1,4 +1,6 @@
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Game.Content.Templates.CourseObjects;
+using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Course;
 using PlatoonDash.Game.Tests.Harness;
 using PlatoonDash.Game.Weapons;
@@ -81,6 +83,24 @@ public class WeaponPickupTests
         Assert.Same(point.m_WeaponData, game.Group.m_CurrentWeapon);
         Touch(game, point);
         Assert.Equal(1, game.LoggedCount(point.m_WeaponData.weaponName));
+    }
+
+    [Fact]
+    public void A_pickup_without_a_zone_hands_over_its_weapon_and_stays_visible_but_spent()
+    {
+        using GameHarness game = GameHarness.StartInMenu();
+        game.PressStart();
+        SceneObject obj = SimplePool.Spawn(WeaponPickupTemplates.WeaponPoint, game.Group.m_Group!.Position + new System.Numerics.Vector3(30f, 0f, 0f), System.Numerics.Quaternion.Identity);
+        WeaponPoint point = obj.GetComponent<WeaponPoint>()!;
+        WeaponData rifle = WeaponManager.Instance.GetWeaponData("Gun3")!;
+        point.Init(rifle, null);
+        Assert.Equal("Gun3", point.m_NameLabel!.Text);
+
+        Touch(game, point);
+
+        Assert.Same(rifle, game.Group.m_CurrentWeapon);
+        Assert.False(point.m_IsActive);
+        Assert.True(obj.ActiveSelf);
     }
 
     [Fact]
