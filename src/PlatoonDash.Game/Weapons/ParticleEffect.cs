@@ -1,6 +1,4 @@
-using System.Collections;
 using PlatoonDash.Engine.Core;
-using PlatoonDash.Engine.Tasks;
 using PlatoonDash.Game.Core;
 
 namespace PlatoonDash.Game.Weapons;
@@ -10,12 +8,15 @@ public sealed class ParticleEffect : Component
 {
     public const float LifeSeconds = 2f;
 
-    // Deactivation stops the task, so a timer never outlives the activation that started it.
-    protected override void OnEnable() => StartTask(ReturnLater());
+    private readonly Action _return;
 
-    private IEnumerator ReturnLater()
-    {
-        yield return Wait.Seconds(LifeSeconds);
-        SimplePool.Despawn(SceneObject);
-    }
+    public ParticleEffect() => _return = ReturnToPool;
+
+    // A deferred call rather than a task, so a hit allocates nothing; deactivation cancels it, so a timer
+    // never outlives the activation that started it.
+    protected override void OnEnable() => Invoke(_return, LifeSeconds);
+
+    protected override void OnDisable() => CancelInvoke(_return);
+
+    private void ReturnToPool() => SimplePool.Despawn(SceneObject);
 }
