@@ -50,6 +50,8 @@ public sealed class PanelMainMenu : Panel
     private Action? _damageUpgrade;
     private Action? _makeInteractable;
     private Action? _baseDeactive;
+    private bool _lastAnimationIsEntry = true;
+    private float _lastAnimationStart = float.NegativeInfinity;
 
     /// <summary>Whether the menu takes presses: off from the moment it starts leaving until it has fully come back.</summary>
     public bool IsInteractable => m_CanvasGroup?.Interactable ?? false;
@@ -90,6 +92,7 @@ public sealed class PanelMainMenu : Panel
     {
         base.OnActive();
         StopTweens();
+        MarkAnimation(entry: true);
         tween1 = m_StartGameButton!.Transform.TweenMoveY(m_StartGameButtonPosition.Y, SlideSeconds);
         tween2 = m_ShopButton!.Transform.TweenMoveX(m_ShopButtonPosition.X, SlideSeconds);
         tween3 = m_PanelUpgrade!.Transform.TweenMoveX(m_PanelUpgradePosition.X, SlideSeconds);
@@ -102,6 +105,7 @@ public sealed class PanelMainMenu : Panel
     public override void OnDeactive()
     {
         StopTweens();
+        MarkAnimation(entry: false);
         m_CanvasGroup!.Interactable = false;
         tween1 = m_StartGameButton!.Transform.TweenMoveY(StartPromptExitY, SlideSeconds);
         tween2 = m_ShopButton!.Transform.TweenMoveX(ShopButtonExitX, SlideSeconds);
@@ -191,7 +195,33 @@ public sealed class PanelMainMenu : Panel
         tween4.Stop();
     }
 
-    private void MakeInteractable() => m_CanvasGroup!.Interactable = true;
+    private void MarkAnimation(bool entry)
+    {
+        _lastAnimationIsEntry = entry;
+        _lastAnimationStart = Host.Clock.Time;
+    }
 
-    private void BaseDeactive() => base.OnDeactive();
+    /// <summary>
+    /// Whether a delayed step belongs to the latest animation. The step of an interrupted one is dropped:
+    /// a restart within the slide after a start would otherwise hide the menu that had just come back,
+    /// and the player could no longer start a run.
+    /// </summary>
+    private bool IsLatest(bool entry) =>
+        _lastAnimationIsEntry == entry && Host.Clock.Time + 1e-4f >= _lastAnimationStart + SlideSeconds;
+
+    private void MakeInteractable()
+    {
+        if (IsLatest(entry: true))
+        {
+            m_CanvasGroup!.Interactable = true;
+        }
+    }
+
+    private void BaseDeactive()
+    {
+        if (IsLatest(entry: false))
+        {
+            base.OnDeactive();
+        }
+    }
 }

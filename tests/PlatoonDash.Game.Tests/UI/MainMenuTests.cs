@@ -126,8 +126,44 @@ public class MainMenuTests
         Assert.Equal(1f, menu.m_BackgroundImage!.Alpha, 0.001f);
         Assert.True(menu.IsInteractable);
 
-        // The exit's own delayed step still hides the menu, as interrupted exits do.
+        // The interrupted exit's delayed step must not hide the menu that came back.
+        Assert.True(menu.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_restart_right_after_the_start_brings_back_a_menu_that_starts_the_next_run()
+    {
+        using GameHarness game = GameHarness.StartInMenu();
+        PanelMainMenu menu = game.Menu();
+
+        game.Click(menu.m_StartGameButton!);
+        game.RunFor(0.2f);
+        game.Game.OnRestartGame();
+        game.RunFor(1f);
+
+        Assert.True(menu.SceneObject.ActiveInHierarchy);
+        Assert.True(menu.IsInteractable);
+        game.Click(menu.m_StartGameButton!);
+        Assert.True(game.Game.m_IsStartGame);
+    }
+
+    [Fact]
+    public void An_entry_interrupted_by_an_exit_leaves_the_menu_hidden_and_not_interactable()
+    {
+        using GameHarness game = GameHarness.StartInMenu();
+        PanelMainMenu menu = game.Menu();
+        menu.OnDeactive();
+        game.RunFor(0.6f);
+
+        menu.OnActive();
+        game.RunFor(0.3f);
+        menu.OnDeactive();
+        game.RunFor(0.3f);
+        Assert.False(menu.IsInteractable);
+
+        game.RunFor(0.3f);
         Assert.False(menu.SceneObject.ActiveSelf);
+        Assert.False(menu.IsInteractable);
     }
 
     [Fact]
