@@ -293,7 +293,7 @@ public sealed class CourseGenerator
     /// Enemies that come out beyond the finish as the crowd closes in, so the end fight has someone to shoot:
     /// the last zones fire in the final seconds of the run (the spawn box rides ahead of the crowd, so a zone
     /// just past the finish still fires), from places far enough out that the enemies arrive after the crowd
-    /// has lined up. More zones, and so more enemies, at higher levels.
+    /// has lined up, and a horde of basic enemies comes last. More of everything at higher levels.
     /// </summary>
     private void EndFight(List<SpawnZoneData> zones, List<SpawnZoneData> spawners)
     {
@@ -301,13 +301,21 @@ public sealed class CourseGenerator
         int count = 2 + _level / 12;
         for (int i = 0; i < count; i++)
         {
-            zones.Add(Spawn(last, last.Length - 9f + 5.5f * i, last.Length + 24f + 5f * i, _random.Range(-2.5f, 2.5f)));
+            zones.Add(Spawn(last, last.Length - 9f + 5.5f * i, last.Length + 16f + 5f * i, _random.Range(-2.5f, 2.5f)));
         }
 
-        if (_level >= 5)
+        // The horde: lines of basic enemies across the road, each all at once, as the crowd lines up.
+        for (int i = 0; i < 3; i++)
         {
-            SpawnZoneData draw = Spawn(last, last.Length + 7f, last.Length + 34f, 0f);
-            spawners.Add(draw);
+            spawners.Add(new SpawnZoneData
+            {
+                Position = last.At(last.Length + 3f + 2f * i, 0f),
+                RotationY = last.Heading,
+                SpawnPlace = last.At(last.Length + 20f + 6f * i, 0f),
+                EnemyIndex = 0,
+                SpawnType = SpawnType.NotRandom,
+                EnemySpawn = 2 + _level / 3,
+            });
         }
     }
 
