@@ -24,6 +24,11 @@ public sealed class EnemyLook : Component
 
     public const string SwingState = "Swing";
 
+    public const string HitState = "Hit";
+
+    /// <summary>Sideways shake of the model during the hit pause, in the model's units.</summary>
+    public const float ShakeDistance = 0.05f;
+
     /// <summary>The attack layer whose swing moves <see cref="m_SwingArm"/>.</summary>
     public const int SwingLayer = 1;
 
@@ -41,6 +46,9 @@ public sealed class EnemyLook : Component
 
     public Transform? m_SwingArm;
 
+    /// <summary>The model's root, shaken while the base layer plays its hit pause.</summary>
+    public Transform? m_Model;
+
     private readonly List<MeshRenderer> _renderers = new();
     private Material[] _own = [];
     private Material[] _source = [];
@@ -48,6 +56,7 @@ public sealed class EnemyLook : Component
     private float _maxHealth;
     private Vector3 _fillScale;
     private Quaternion _armRest;
+    private Vector3 _modelRest;
     private Camera? _camera;
 
     public void Flash() => _flash = FlashSeconds;
@@ -101,6 +110,11 @@ public sealed class EnemyLook : Component
         {
             _armRest = m_SwingArm.LocalRotation;
         }
+
+        if (m_Model is not null)
+        {
+            _modelRest = m_Model.LocalPosition;
+        }
     }
 
     protected override void OnLateUpdate()
@@ -112,6 +126,7 @@ public sealed class EnemyLook : Component
         Tint(_flash / FlashSeconds * FlashStrength, alpha);
         ShowHealth(dying);
         Swing();
+        Shake(state);
     }
 
     private static bool IsUnder(Transform t, Transform ancestor)
@@ -197,6 +212,17 @@ public sealed class EnemyLook : Component
             m_HealthFill.LocalScale = new Vector3(_fillScale.X * share, _fillScale.Y, _fillScale.Z);
             m_HealthFill.LocalPosition = new Vector3(-m_BarWidth * (1f - share) * 0.5f, 0f, -0.01f);
         }
+    }
+
+    private void Shake(AnimatorStateInfo state)
+    {
+        if (m_Model is null)
+        {
+            return;
+        }
+
+        float offset = state.IsName(HitState) ? MathF.Sin(state.NormalizedTime * 60f) * ShakeDistance : 0f;
+        m_Model.LocalPosition = _modelRest + new Vector3(offset, 0f, 0f);
     }
 
     /// <summary>Raises the arm over the first part of the swing, then chops it down.</summary>

@@ -26,7 +26,7 @@ public static class EnemyTemplates
     public const int Butcher = 5;
     public const int Runner = 6;
 
-    public const string HitState = "Hit";
+    public const string HitState = EnemyLook.HitState;
     public const string AttackState = "Attack";
     public const string EmptyState = "Empty";
 
@@ -164,6 +164,7 @@ public static class EnemyTemplates
         look.m_HealthBar = bar.Transform;
         look.m_HealthFill = fill.Transform;
         look.m_BarWidth = 0.96f;
+        look.m_Model = root.Transform.Find("Model");
         enemy.m_Look = look;
         return look;
     }
