@@ -115,6 +115,25 @@ public class EnemyCharacterTests
     }
 
     [Fact]
+    public void The_end_fight_is_won_no_earlier_than_two_seconds_after_the_last_enemy_starts_dying()
+    {
+        using GameHarness game = EnemyKit.Quiet();
+        game.PressStart();
+        EnemyCharacter last = EnemyKit.Spawn(game, EnemyTemplates.Basic, EnemyKit.Ahead(game, 20f));
+        game.Group.m_GroupMovementSpeed = 0f;
+        game.Game.OnPreEndGame();
+        game.Step();
+
+        last.PrepareDie();
+        game.RunFor(1.9f);
+        Assert.True(game.Game.m_IsPreEndGame, "the dying enemy is still registered");
+
+        game.RunFor(0.2f);
+        Assert.False(game.Game.m_IsStartGame);
+        Assert.True(game.Logged("Level up"));
+    }
+
+    [Fact]
     public void Hits_that_each_finish_the_enemy_before_it_is_removed_count_one_kill_and_return_it_once()
     {
         using GameHarness game = EnemyKit.Quiet();
