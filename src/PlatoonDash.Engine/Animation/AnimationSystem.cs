@@ -1,3 +1,4 @@
+using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Engine.Animation;
@@ -5,7 +6,7 @@ namespace PlatoonDash.Engine.Animation;
 /// <summary>Advances every enabled animator once per frame, after timed tasks and before tweens.</summary>
 public sealed class AnimationSystem : IHostSystem
 {
-    private readonly List<Animator> _animators = new(128);
+    private readonly SwapRegistry<Animator> _animators = new(128);
     private Animator[] _snapshot = new Animator[128];
 
     public FramePhase Phase => FramePhase.Animation;
@@ -30,37 +31,14 @@ public sealed class AnimationSystem : IHostSystem
         {
             Animator a = _snapshot[i];
             _snapshot[i] = null!;
-            if (a.SystemIndex >= 0 && a.IsActiveAndEnabled)
+            if (((ISwapRegistryItem)a).RegistryIndex >= 0 && a.IsActiveAndEnabled)
             {
                 a.Advance(deltaTime);
             }
         }
     }
 
-    internal void Register(Animator animator)
-    {
-        if (animator.SystemIndex >= 0)
-        {
-            return;
-        }
+    internal void Register(Animator animator) => _animators.Add(animator);
 
-        animator.SystemIndex = _animators.Count;
-        _animators.Add(animator);
-    }
-
-    internal void Unregister(Animator animator)
-    {
-        int index = animator.SystemIndex;
-        if (index < 0)
-        {
-            return;
-        }
-
-        int last = _animators.Count - 1;
-        Animator moved = _animators[last];
-        _animators[index] = moved;
-        moved.SystemIndex = index;
-        _animators.RemoveAt(last);
-        animator.SystemIndex = -1;
-    }
+    internal void Unregister(Animator animator) => _animators.Remove(animator);
 }

@@ -9,7 +9,7 @@ namespace PlatoonDash.Engine.Animation;
 /// animator holds its states and times. Layers are numbered from 0 in the controller's order.
 /// Unknown state or parameter names are logged once per animator and otherwise ignored.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ISwapRegistryItem
 {
     private AnimatorController? _controller;
     private Layer[] _layers = [];
@@ -44,7 +44,7 @@ public sealed class Animator : Component
     /// <summary>Where the base layer's clip is, 0 to 1 (see <see cref="AnimatorStateInfo.CycleTime"/>).</summary>
     public float PoseTime => _layers.Length > 0 && _layers[0].State is { } s ? CycleTimeOf(_layers[0].Time, s.Loop) : 0f;
 
-    internal int SystemIndex { get; set; } = -1;
+    int ISwapRegistryItem.RegistryIndex { get; set; } = -1;
 
     /// <summary>A stable hash of a state name (FNV-1a over its characters).</summary>
     public static int StringToHash(string name)

@@ -24,7 +24,7 @@ namespace PlatoonDash.Engine.Physics;
 public sealed class PhysicsWorld : IHostSystem
 {
     private readonly List<Collider> _colliders = new(256);
-    private readonly List<Rigidbody> _bodies = new(128);
+    private readonly SwapRegistry<Rigidbody> _bodies = new(128);
     private readonly uint[] _layerMatrix = new uint[LayerMask.LayerCount];
     private readonly BroadPhase _broadPhase = new();
     private HashSet<ulong> _previous = new(256);
@@ -152,32 +152,9 @@ public sealed class PhysicsWorld : IHostSystem
         collider.PhysicsSerial = 0;
     }
 
-    internal void Register(Rigidbody body)
-    {
-        if (body.PhysicsIndex >= 0)
-        {
-            return;
-        }
+    internal void Register(Rigidbody body) => _bodies.Add(body);
 
-        body.PhysicsIndex = _bodies.Count;
-        _bodies.Add(body);
-    }
-
-    internal void Unregister(Rigidbody body)
-    {
-        int index = body.PhysicsIndex;
-        if (index < 0)
-        {
-            return;
-        }
-
-        int last = _bodies.Count - 1;
-        Rigidbody moved = _bodies[last];
-        _bodies[index] = moved;
-        moved.PhysicsIndex = index;
-        _bodies.RemoveAt(last);
-        body.PhysicsIndex = -1;
-    }
+    internal void Unregister(Rigidbody body) => _bodies.Remove(body);
 
     private static void CheckLayer(int layer, string name)
     {

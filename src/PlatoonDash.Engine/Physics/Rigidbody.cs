@@ -8,7 +8,7 @@ namespace PlatoonDash.Engine.Physics;
 /// response: bodies pass through each other and contacts are only reported. Gravity is off unless asked
 /// for, since nothing holds a body up.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ISwapRegistryItem
 {
     private PhysicsWorld? _world;
 
@@ -20,7 +20,7 @@ public sealed class Rigidbody : Component
 
     public bool UseGravity { get; set; }
 
-    internal int PhysicsIndex { get; set; } = -1;
+    int ISwapRegistryItem.RegistryIndex { get; set; } = -1;
 
     protected internal override void OnEnable()
     {

@@ -1,3 +1,4 @@
+using PlatoonDash.Engine.Core;
 using System.Numerics;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.UI;
@@ -11,9 +12,9 @@ namespace PlatoonDash.Engine.Rendering;
 /// </summary>
 public sealed class DrawListBuilder : IHostSystem
 {
-    private readonly List<MeshRenderer> _renderers = new(512);
-    private readonly List<ParticleBurst> _bursts = new(32);
-    private readonly List<WorldLabel> _labels = new(32);
+    private readonly SwapRegistry<MeshRenderer> _renderers = new(512);
+    private readonly SwapRegistry<ParticleBurst> _bursts = new(32);
+    private readonly SwapRegistry<WorldLabel> _labels = new(32);
     private readonly List<Camera> _cameras = new(2);
     private Host? _host;
 
@@ -86,77 +87,17 @@ public sealed class DrawListBuilder : IHostSystem
         AddUI(host, list);
     }
 
-    internal void AddRenderer(MeshRenderer r)
-    {
-        if (r.RegistryIndex < 0)
-        {
-            r.RegistryIndex = _renderers.Count;
-            _renderers.Add(r);
-        }
-    }
+    internal void AddRenderer(MeshRenderer r) => _renderers.Add(r);
 
-    internal void RemoveRenderer(MeshRenderer r)
-    {
-        int i = r.RegistryIndex;
-        if (i < 0)
-        {
-            return;
-        }
+    internal void RemoveRenderer(MeshRenderer r) => _renderers.Remove(r);
 
-        MeshRenderer last = _renderers[^1];
-        _renderers[i] = last;
-        last.RegistryIndex = i;
-        _renderers.RemoveAt(_renderers.Count - 1);
-        r.RegistryIndex = -1;
-    }
+    internal void AddBurst(ParticleBurst b) => _bursts.Add(b);
 
-    internal void AddBurst(ParticleBurst b)
-    {
-        if (b.RegistryIndex < 0)
-        {
-            b.RegistryIndex = _bursts.Count;
-            _bursts.Add(b);
-        }
-    }
+    internal void RemoveBurst(ParticleBurst b) => _bursts.Remove(b);
 
-    internal void RemoveBurst(ParticleBurst b)
-    {
-        int i = b.RegistryIndex;
-        if (i < 0)
-        {
-            return;
-        }
+    internal void AddLabel(WorldLabel l) => _labels.Add(l);
 
-        ParticleBurst last = _bursts[^1];
-        _bursts[i] = last;
-        last.RegistryIndex = i;
-        _bursts.RemoveAt(_bursts.Count - 1);
-        b.RegistryIndex = -1;
-    }
-
-    internal void AddLabel(WorldLabel l)
-    {
-        if (l.RegistryIndex < 0)
-        {
-            l.RegistryIndex = _labels.Count;
-            _labels.Add(l);
-        }
-    }
-
-    internal void RemoveLabel(WorldLabel l)
-    {
-        int i = l.RegistryIndex;
-        if (i < 0)
-        {
-            return;
-        }
-
-        WorldLabel last = _labels[^1];
-        _labels[i] = last;
-        last.RegistryIndex = i;
-        _labels.RemoveAt(_labels.Count - 1);
-        l.RegistryIndex = -1;
-    }
+    internal void RemoveLabel(WorldLabel l) => _labels.Remove(l);
 
     internal void AddCamera(Camera c)
     {

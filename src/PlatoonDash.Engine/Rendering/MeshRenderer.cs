@@ -10,7 +10,7 @@ namespace PlatoonDash.Engine.Rendering;
 /// Reading <see cref="Material"/> gives this renderer its own copy of the shared material on first read,
 /// so changing one object's colour never changes another's; <see cref="SharedMaterial"/> does not copy.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, ISwapRegistryItem
 {
     private Material? _material;
     private bool _ownsMaterial;
@@ -18,7 +18,7 @@ public sealed class MeshRenderer : Component
     private Animator? _animator;
     private bool _poseSourceSet;
 
-    internal int RegistryIndex { get; set; } = -1;
+    int ISwapRegistryItem.RegistryIndex { get; set; } = -1;
 
     public MeshKind Mesh { get; set; } = MeshKind.Box;
 

@@ -10,7 +10,7 @@ namespace PlatoonDash.Engine.Rendering;
 /// out over its lifetime (at most <see cref="Lifetime"/>). Plays at its first update after each enabling, so
 /// pooled effects burst on every activation from where they were placed. Buffers are kept between bursts.
 /// </summary>
-public sealed class ParticleBurst : Component
+public sealed class ParticleBurst : Component, ISwapRegistryItem
 {
     private Vector3[] _position = Array.Empty<Vector3>();
     private Vector3[] _velocity = Array.Empty<Vector3>();
@@ -18,7 +18,7 @@ public sealed class ParticleBurst : Component
     private float[] _life = Array.Empty<float>();
     private bool _playPending;
 
-    internal int RegistryIndex { get; set; } = -1;
+    int ISwapRegistryItem.RegistryIndex { get; set; } = -1;
 
     public int Count { get; set; } = 16;
 

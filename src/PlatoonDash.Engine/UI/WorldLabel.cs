@@ -10,11 +10,11 @@ namespace PlatoonDash.Engine.UI;
 /// transform, or at a fixed point, plus an offset. It is projected with the main camera at the end of
 /// every frame; its size is a letter height in world units, so it shrinks with distance.
 /// </summary>
-public sealed class WorldLabel : Component
+public sealed class WorldLabel : Component, ISwapRegistryItem
 {
     private Vector3? _point;
 
-    internal int RegistryIndex { get; set; } = -1;
+    int ISwapRegistryItem.RegistryIndex { get; set; } = -1;
 
     public string Text { get; set; } = string.Empty;
 
