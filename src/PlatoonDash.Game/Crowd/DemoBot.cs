@@ -4,6 +4,7 @@ using PlatoonDash.Engine.Physics;
 using PlatoonDash.Game.Course;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.UI;
 using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Crowd;
@@ -11,13 +12,16 @@ namespace PlatoonDash.Game.Crowd;
 /// <summary>
 /// Plays by itself: starts the run from the menu, steers through the better gate of each pair ahead and
 /// onto the stronger weapon of a zone, otherwise keeps to the centre, moves aside from kill zones just
-/// ahead, and restarts a little after each result. It steers as a player would,
+/// ahead, and after each result claims the coins (or restarts when no claim comes). It steers as a player would,
 /// with a pointer fed to the steering input.
 /// </summary>
 public sealed class DemoBot : Component
 {
     public const float StartDelay = 0.5f;
     public const float RestartDelay = 2f;
+
+    /// <summary>How long after the rest the bot waits for the claim button before restarting itself.</summary>
+    public const float ClaimPatience = 8f;
 
     /// <summary>Gates further ahead than this are not aimed at yet.</summary>
     public const float LookAhead = 28f;
@@ -45,6 +49,7 @@ public sealed class DemoBot : Component
     private float _phaseTime;
     private bool _running;
     private bool _resting;
+    private bool _claimed;
     private int _level;
     private float _runStart;
     private float _pointerX;
@@ -84,13 +89,7 @@ public sealed class DemoBot : Component
 
         if (_resting)
         {
-            if (now - _phaseTime >= RestartDelay)
-            {
-                _resting = false;
-                _phaseTime = now;
-                game.OnRestartGame();
-            }
-
+            Rest(game, now);
             return;
         }
 
@@ -103,6 +102,57 @@ public sealed class DemoBot : Component
             game.OnStartGame();
             PlayerInputManager.Instance.FeedPointer(true, _pointerX);
         }
+    }
+
+    /// <summary>
+    /// After a result: declines a new weapon, takes the plain claim once it shows (its coins are paid and the
+    /// level restarts by itself), and waits for the menu; restarts directly when no claim comes.
+    /// </summary>
+    private void Rest(GameManager game, float now)
+    {
+        float waited = now - _phaseTime;
+        if (waited < RestartDelay)
+        {
+            return;
+        }
+
+        PanelEndGame? end = GameUIManager.Instance.m_PanelEndGame;
+        bool showing = end is not null && end.SceneObject.ActiveInHierarchy;
+        if (_claimed)
+        {
+            if (!showing)
+            {
+                Rested(now);
+            }
+
+            return;
+        }
+
+        if (showing && end!.m_NewWeapon!.ActiveInHierarchy)
+        {
+            end.OnClickBackButton();
+            return;
+        }
+
+        if (showing && end!.m_ClaimButton!.SceneObject.ActiveInHierarchy && end.m_ClaimButton.Interactable)
+        {
+            end.OnClickClaimButton();
+            _claimed = true;
+            return;
+        }
+
+        if (!showing || waited >= RestartDelay + ClaimPatience)
+        {
+            game.OnRestartGame();
+            Rested(now);
+        }
+    }
+
+    private void Rested(float now)
+    {
+        _resting = false;
+        _claimed = false;
+        _phaseTime = now;
     }
 
     private void Steer()
