@@ -23,7 +23,7 @@ public static class AutoPlay
     {
         var autoplay = new Option<bool>("--autoplay")
         {
-            Description = "Let the demo bot play: it starts each run, steers through the better gates and restarts after each result.",
+            Description = "Let the demo bot play: it starts each run, steers through the better gates and claims the coins after each result.",
         };
         var levels = new Option<int?>("--levels")
         {
