@@ -238,26 +238,14 @@ internal sealed class TweenInstance
             case TweenKind.Position:
                 _start = new Vector4(tr!.Position, 0f);
                 break;
-            case TweenKind.PositionX:
-                _start = new Vector4(tr!.Position.X, 0f, 0f, 0f);
-                break;
-            case TweenKind.PositionY:
-                _start = new Vector4(tr!.Position.Y, 0f, 0f, 0f);
-                break;
-            case TweenKind.PositionZ:
-                _start = new Vector4(tr!.Position.Z, 0f, 0f, 0f);
+            case TweenKind.PositionX or TweenKind.PositionY or TweenKind.PositionZ:
+                _start = new Vector4(tr!.Position[Kind - TweenKind.PositionX], 0f, 0f, 0f);
                 break;
             case TweenKind.LocalPosition:
                 _start = new Vector4(tr!.LocalPosition, 0f);
                 break;
-            case TweenKind.LocalPositionX:
-                _start = new Vector4(tr!.LocalPosition.X, 0f, 0f, 0f);
-                break;
-            case TweenKind.LocalPositionY:
-                _start = new Vector4(tr!.LocalPosition.Y, 0f, 0f, 0f);
-                break;
-            case TweenKind.LocalPositionZ:
-                _start = new Vector4(tr!.LocalPosition.Z, 0f, 0f, 0f);
+            case TweenKind.LocalPositionX or TweenKind.LocalPositionY or TweenKind.LocalPositionZ:
+                _start = new Vector4(tr!.LocalPosition[Kind - TweenKind.LocalPositionX], 0f, 0f, 0f);
                 break;
             case TweenKind.LocalScale:
                 _start = new Vector4(tr!.LocalScale, 0f);
@@ -302,57 +290,15 @@ internal sealed class TweenInstance
             case TweenKind.Position:
                 tr!.Position = Vec3(cycle, eased);
                 break;
-            case TweenKind.PositionX:
-            {
-                Vector3 p = tr!.Position;
-                p.X = Scalar(cycle, eased);
-                tr.Position = p;
+            case TweenKind.PositionX or TweenKind.PositionY or TweenKind.PositionZ:
+                tr!.Position = tr.Position.WithElement(Kind - TweenKind.PositionX, Scalar(cycle, eased));
                 break;
-            }
-
-            case TweenKind.PositionY:
-            {
-                Vector3 p = tr!.Position;
-                p.Y = Scalar(cycle, eased);
-                tr.Position = p;
-                break;
-            }
-
-            case TweenKind.PositionZ:
-            {
-                Vector3 p = tr!.Position;
-                p.Z = Scalar(cycle, eased);
-                tr.Position = p;
-                break;
-            }
-
             case TweenKind.LocalPosition:
                 tr!.LocalPosition = Vec3(cycle, eased);
                 break;
-            case TweenKind.LocalPositionX:
-            {
-                Vector3 p = tr!.LocalPosition;
-                p.X = Scalar(cycle, eased);
-                tr.LocalPosition = p;
+            case TweenKind.LocalPositionX or TweenKind.LocalPositionY or TweenKind.LocalPositionZ:
+                tr!.LocalPosition = tr.LocalPosition.WithElement(Kind - TweenKind.LocalPositionX, Scalar(cycle, eased));
                 break;
-            }
-
-            case TweenKind.LocalPositionY:
-            {
-                Vector3 p = tr!.LocalPosition;
-                p.Y = Scalar(cycle, eased);
-                tr.LocalPosition = p;
-                break;
-            }
-
-            case TweenKind.LocalPositionZ:
-            {
-                Vector3 p = tr!.LocalPosition;
-                p.Z = Scalar(cycle, eased);
-                tr.LocalPosition = p;
-                break;
-            }
-
             case TweenKind.LocalScale:
                 tr!.LocalScale = Vec3(cycle, eased);
                 break;
