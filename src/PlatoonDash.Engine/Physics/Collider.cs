@@ -7,7 +7,7 @@ namespace PlatoonDash.Engine.Physics;
 /// Base of the colliders. A collider takes part in contacts and queries while it is enabled on an
 /// active object; its world shape is read from the transform at every fixed step.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISwapRegistryItem
 {
     private PhysicsWorld? _world;
 
@@ -33,7 +33,7 @@ public abstract class Collider : Component
     /// <summary>Non-zero while registered; a fresh value for every registration, so contacts restart after a disable.</summary>
     internal int PhysicsSerial { get; set; }
 
-    internal int PhysicsIndex { get; set; } = -1;
+    int ISwapRegistryItem.RegistryIndex { get; set; } = -1;
 
     internal abstract void ComputeShape(out WorldShape shape);
 

@@ -23,7 +23,7 @@ namespace PlatoonDash.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IHostSystem
 {
-    private readonly List<Collider> _colliders = new(256);
+    private readonly SwapRegistry<Collider> _colliders = new(256);
     private readonly SwapRegistry<Rigidbody> _bodies = new(128);
     private readonly uint[] _layerMatrix = new uint[LayerMask.LayerCount];
     private readonly BroadPhase _broadPhase = new();
@@ -125,30 +125,18 @@ public sealed class PhysicsWorld : IHostSystem
 
     internal void Register(Collider collider)
     {
-        if (collider.PhysicsIndex >= 0)
+        if (((ISwapRegistryItem)collider).RegistryIndex >= 0)
         {
             return;
         }
 
         collider.PhysicsSerial = ++_nextSerial;
-        collider.PhysicsIndex = _colliders.Count;
         _colliders.Add(collider);
     }
 
     internal void Unregister(Collider collider)
     {
-        int index = collider.PhysicsIndex;
-        if (index < 0)
-        {
-            return;
-        }
-
-        int last = _colliders.Count - 1;
-        Collider moved = _colliders[last];
-        _colliders[index] = moved;
-        moved.PhysicsIndex = index;
-        _colliders.RemoveAt(last);
-        collider.PhysicsIndex = -1;
+        _colliders.Remove(collider);
         collider.PhysicsSerial = 0;
     }
 
