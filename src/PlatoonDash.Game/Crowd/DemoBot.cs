@@ -50,12 +50,19 @@ public sealed class DemoBot : Component
     private bool _running;
     private bool _resting;
     private bool _claimed;
+    private bool _shopPending;
     private int _level;
     private float _runStart;
     private float _pointerX;
 
     /// <summary>Called once per finished run.</summary>
     public event Action<DemoBotResult>? RunFinished;
+
+    /// <summary>
+    /// A saving player's habit: after each result, back in the menu, buy one level of the cheapest upgrade
+    /// the coins pay for (equal prices: manpower, then income, then damage), never through a video.
+    /// </summary>
+    public bool BuysUpgrades { get; set; }
 
     public int RunsFinished { get; private set; }
 
@@ -95,6 +102,12 @@ public sealed class DemoBot : Component
 
         if (now - _phaseTime >= StartDelay && !game.m_IsStartGame)
         {
+            if (_shopPending)
+            {
+                _shopPending = false;
+                BuyCheapestUpgrade();
+            }
+
             _level = PlayerData.Instance.m_CurrentLevel;
             _runStart = now;
             _running = true;
@@ -152,7 +165,37 @@ public sealed class DemoBot : Component
     {
         _resting = false;
         _claimed = false;
+        _shopPending = BuysUpgrades;
         _phaseTime = now;
+    }
+
+    private static void BuyCheapestUpgrade()
+    {
+        PanelMainMenu? menu = GameUIManager.Instance.m_PanelMainMenu;
+        if (menu is null)
+        {
+            return;
+        }
+
+        PlayerData data = PlayerData.Instance;
+        int level = Math.Min(data.m_CurrentManPowerUpgrade, Math.Min(data.m_CurrentIncomeUpgrade, data.m_CurrentDamageUpgrade));
+        if (data.m_CurrentCoin < UpgradePrice.Of(level))
+        {
+            return;
+        }
+
+        if (data.m_CurrentManPowerUpgrade == level)
+        {
+            menu.OnClickManPowerUpgradeButton();
+        }
+        else if (data.m_CurrentIncomeUpgrade == level)
+        {
+            menu.OnClickIncomeUpgradeButton();
+        }
+        else
+        {
+            menu.OnClickDamageUpgradeButton();
+        }
     }
 
     private void Steer()
