@@ -94,7 +94,7 @@ public sealed class BalanceReport
         Check("share lost before the end fight rises, no level far off the trend", shareB <= 0f
             ? [F("slope {0:0.0000}", shareB)]
             : firstTries.Values.Where(r => MathF.Abs(r.LostShare - (shareA + shareB * r.Level)) > ShareTolerance).Select(r => F("progression {0}", r.Level)));
-        Check("every trap leaves a lane the bot takes", _records.Where(r => r.WorstTrapShare > MaxTrapShare).Select(r => F("{0} {1} try {2} ({3:0%})", r.Mode, r.Level, r.Try, r.WorstTrapShare)));
+        Check("every trap leaves a lane the bot takes", _records.Where(r => r.WorstTrapShare > MaxTrapShare).Select(r => F("{0} {1} try {2} ({3:0%} {4})", r.Mode, r.Level, r.Try, r.WorstTrapShare, r.WorstTrap)));
         Check("every enemy kind comes regularly after its first level", irregular);
 
         foreach (string line in _failures)
@@ -129,16 +129,16 @@ public sealed class BalanceReport
 
     private static void Header(TextWriter output, bool withTrend)
     {
-        string head = "level tries result course_s end_s in_view peak gained lost_traps lost_enemies lost_end worst_trap upgrades";
+        string head = "level tries result course_s end_s in_view peak gained lost_traps lost_enemies lost_end worst_trap        upgrades";
         output.WriteLine(withTrend ? head + " share trend off" : head);
     }
 
     private static void Line(TextWriter output, RunRecord r, int tries, (float Share, float Trend)? trend)
     {
         string line = F(
-            "{0,5} {1,5} {2,-6} {3,8:0.0} {4,5:0.0} {5,7:0%} {6,4} {7,6} {8,10} {9,12} {10,8} {11,10:0%} {12,8}",
+            "{0,5} {1,5} {2,-6} {3,8:0.0} {4,5:0.0} {5,7:0%} {6,4} {7,6} {8,10} {9,12} {10,8} {11,5:0%} {13,-12} {12,8}",
             r.Level, tries, r.Won ? "WIN" : "LOSE", r.CourseSeconds, r.EndSeconds, r.EnemiesInView, r.PeakCrowd, r.Gained,
-            r.LostToTrapsBeforeEnd, r.LostToEnemiesBeforeEnd, r.LostInEndFight, r.WorstTrapShare, r.Upgrades);
+            r.LostToTrapsBeforeEnd, r.LostToEnemiesBeforeEnd, r.LostInEndFight, r.WorstTrapShare, r.Upgrades, r.WorstTrap);
         if (trend is { } t)
         {
             line += F(" {0,5:0.00} {1,5:0.00} {2,5:+0.00;-0.00;0.00}", t.Share, t.Trend, t.Share - t.Trend);

@@ -217,9 +217,15 @@ public sealed class RunObserver
         float now = _host.Clock.Time;
         bool won = GroupManager.Instance.m_CharacterCount > 0 && PlayerData.Instance.m_CurrentLevel > _level;
         float worst = 0f;
-        foreach ((int kills, int met) in _perTrap.Values)
+        string worstTrap = "-";
+        foreach ((object trap, (int kills, int met)) in _perTrap)
         {
-            worst = Math.Max(worst, met == 0 ? 0f : Math.Min(1f, (float)kills / met));
+            float share = met == 0 ? 0f : Math.Min(1f, (float)kills / met);
+            if (share > worst)
+            {
+                worst = share;
+                worstTrap = trap is Transform t ? t.SceneObject.Name : "RainBombs";
+            }
         }
 
         LastLevel = _level;
@@ -240,6 +246,7 @@ public sealed class RunObserver
             LostToEnemiesBeforeEnd = _enemyBefore,
             LostInEndFight = _lostInEnd,
             WorstTrapShare = worst,
+            WorstTrap = worstTrap,
             Upgrades = _upgrades,
         });
     }

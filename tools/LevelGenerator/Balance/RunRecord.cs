@@ -42,6 +42,9 @@ public sealed record RunRecord
     /// <summary>The most one trap took, as a share of the crowd that met it.</summary>
     public required float WorstTrapShare { get; init; }
 
+    /// <summary>The kind of that trap.</summary>
+    public required string WorstTrap { get; init; }
+
     /// <summary>Manpower, income and damage levels when the run started.</summary>
     public required string Upgrades { get; init; }
 
