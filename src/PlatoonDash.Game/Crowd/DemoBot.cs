@@ -35,6 +35,12 @@ public sealed class DemoBot : Component
     /// <summary>Kill zones the group has passed by less than this still reach the rear of the crowd.</summary>
     public const float TrapBehind = 5f;
 
+    /// <summary>A swinging saw is steered around from this far ahead.</summary>
+    public const float SliderLookAhead = 16f;
+
+    /// <summary>Seconds between the looks ahead at a saw's swing.</summary>
+    public const float SweepStep = 0.1f;
+
     /// <summary>A rolling ball is steered around from this far ahead.</summary>
     public const float BallLookAhead = 30f;
 
@@ -387,8 +393,9 @@ public sealed class DemoBot : Component
                 continue;
             }
 
-            // A rolling ball closes fast, so it is dodged from farther out.
-            float ahead = trap.SceneObject.GetComponent<BallTrap>() is not null ? BallLookAhead : TrapLookAhead;
+            // A rolling ball closes fast and a saw swings across, so both are dodged from farther out.
+            SinMovement? slider = trap.SceneObject.GetComponentInParent<SinMovement>();
+            float ahead = trap.SceneObject.GetComponent<BallTrap>() is not null ? BallLookAhead : slider is not null ? SliderLookAhead : TrapLookAhead;
             Spinner? spinner = trap.SceneObject.GetComponentInParent<Spinner>();
             Vector3 at = spinner is not null ? spinner.Transform.Position : bounds.Center;
             Vector3 centre = Vector3.Transform(at - origin, toHeading);
@@ -397,9 +404,17 @@ public sealed class DemoBot : Component
                 continue;
             }
 
-            // A spinner's parts sweep their whole circle; other parts block what they cover now.
+            // A spinner's parts sweep their whole circle; a saw sweeps what it will cross while the crowd
+            // passes it; other parts block what they cover now.
             float half = spinner is not null ? Reach(collider, at) : HalfAcross(bounds, right);
-            clearance = MathF.Min(clearance, Gap(left, rightEdge, centre.X - half, centre.X + half));
+            float min = centre.X - half;
+            float max = centre.X + half;
+            if (slider is not null)
+            {
+                (min, max) = Sweep(slider, toHeading, origin, centre.Z, half, input);
+            }
+
+            clearance = MathF.Min(clearance, Gap(left, rightEdge, min, max));
         }
 
         for (int i = 0; i < _rains.Count; i++)
@@ -421,6 +436,35 @@ public sealed class DemoBot : Component
         }
 
         return clearance;
+    }
+
+    /// <summary>
+    /// Where a swinging saw will be across the road from when the crowd's front reaches it until its rear has
+    /// passed, read from the shared swing every slider follows.
+    /// </summary>
+    private (float Min, float Max) Sweep(SinMovement slider, Quaternion toHeading, Vector3 origin, float along, float half, PlayerInputManager input)
+    {
+        float speed = MathF.Max(GroupManager.Instance.m_GroupMovementSpeed, 0.5f);
+        float depth = MathF.Max(-input.m_MinValue, input.m_MaxValue) + half;
+        float from = MathF.Max(0f, (along - depth) / speed);
+        float to = MathF.Max(from, (along + depth) / speed);
+        float startX = Vector3.Transform(slider._startPosition - origin, toHeading).X;
+        float axis = Vector3.Transform(slider.Transform.Right, toHeading).X;
+        float now = Host.Clock.Time;
+        float min = float.MaxValue;
+        float max = float.MinValue;
+        for (float t = from; ; t += SweepStep)
+        {
+            float x = startX + axis * SinMovement.Amplitude * MathF.Sin(SinMovement.Frequency * (now + MathF.Min(t, to)));
+            min = MathF.Min(min, x - half);
+            max = MathF.Max(max, x + half);
+            if (t >= to)
+            {
+                break;
+            }
+        }
+
+        return (min, max);
     }
 
     /// <summary>The distance between two intervals across the road, negative by the overlap when they overlap.</summary>
