@@ -115,6 +115,61 @@ public sealed class PhysicsWorld : IHostSystem
         return found;
     }
 
+    /// <summary>
+    /// The nearest collider that <paramref name="collider"/> would touch if it moved by
+    /// <paramref name="motion"/> from where its transform stands now, under the rules of a contact (another
+    /// object, a layer the matrix lets it meet, at least one side a trigger, enabled on an active object),
+    /// optionally only colliders on objects tagged <paramref name="tag"/>. Something that moves farther in a
+    /// frame than its own size sweeps its path with this, so it cannot pass through what lies between two
+    /// fixed steps.
+    /// </summary>
+    public bool SweepSphere(SphereCollider collider, Vector3 motion, out SweepHit hit, string? tag = null)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        hit = default;
+        int layer = collider.SceneObject.Layer;
+        if ((uint)layer >= LayerMask.LayerCount || !float.IsFinite(motion.X + motion.Y + motion.Z))
+        {
+            return false;
+        }
+
+        collider.ComputeShape(out WorldShape self);
+        Vector3 start = self.Center;
+        float radius = self.Radius;
+        var reach = new Vector3(radius);
+        Vector3 end = start + motion;
+        Vector3 min = Vector3.Min(start, end) - reach;
+        Vector3 max = Vector3.Max(start, end) + reach;
+        uint meets = _layerMatrix[layer];
+        int objectId = collider.SceneObject.InstanceId;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            SceneObject obj = c.SceneObject;
+            if ((uint)obj.Layer >= LayerMask.LayerCount || (meets & (1u << obj.Layer)) == 0 || obj.InstanceId == objectId
+                || !(collider.IsTrigger || c.IsTrigger) || !c.IsActiveAndEnabled || (tag is not null && !obj.CompareTag(tag)))
+            {
+                continue;
+            }
+
+            c.ComputeShape(out WorldShape shape);
+            if (shape.Min.X > max.X || shape.Max.X < min.X || shape.Min.Y > max.Y || shape.Max.Y < min.Y || shape.Min.Z > max.Z || shape.Max.Z < min.Z)
+            {
+                continue;
+            }
+
+            float t = Sweep.FirstTouch(start, motion, radius, shape);
+            if (t >= 0f && t < best)
+            {
+                best = t;
+                hit = new SweepHit(c, t, start + motion * t);
+            }
+        }
+
+        return hit.Collider is not null;
+    }
+
     public void Run(float deltaTime)
     {
         _contactCount = 0;
