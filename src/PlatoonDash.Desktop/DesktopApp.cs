@@ -7,6 +7,7 @@ using PlatoonDash.Engine.Audio;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
+using PlatoonDash.Game.Platform;
 using Raylib_cs;
 
 namespace PlatoonDash.Desktop;
@@ -53,6 +54,7 @@ public sealed class DesktopApp : IDisposable
         }
 
         _windowOpen = true;
+        ButtonEvents.Install(_log);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : 60);
@@ -120,7 +122,7 @@ public sealed class DesktopApp : IDisposable
 
             Raylib.BeginDrawing();
             _renderer!.Draw(host);
-            _pause.DrawOverlay(_renderer);
+            _pause.DrawOverlay(_renderer, AdOnScreen(host));
             if (last && _options.ScreenshotPath is { } path && !screenshotTaken)
             {
                 screenshotTaken = Screenshot.Save(path, _log);
@@ -211,9 +213,14 @@ public sealed class DesktopApp : IDisposable
         }
 
         bool focused = Raylib.IsWindowFocused();
-        _pause.Update(host, focused, Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P), Raylib.IsKeyPressed(KeyboardKey.Q));
+        bool toggle = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || RaylibInputSource.StartPressed();
+        _pause.Update(host, focused, toggle, Raylib.IsKeyPressed(KeyboardKey.Q));
         _input.Blocked = _pause.Paused;
+        _input.PointerThroughPause = _pause.Paused && AdOnScreen(host);
     }
+
+    /// <summary>A full-screen ad stays on top of the pause and takes its clicks.</summary>
+    private static bool AdOnScreen(Host host) => PlatformServices.Of(host).Screens.IsShowing;
 
     private static void UpdateScreen(Host host)
     {
