@@ -3,8 +3,10 @@ using PlatoonDash.Desktop.Audio;
 using PlatoonDash.Desktop.Bench;
 using PlatoonDash.Desktop.Platform;
 using PlatoonDash.Desktop.Rendering;
+using PlatoonDash.Desktop.Tour;
 using PlatoonDash.Engine.Audio;
 using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
 using PlatoonDash.Game.Platform;
@@ -68,6 +70,11 @@ public sealed class DesktopApp : IDisposable
         {
             Console.Error.WriteLine(e.Message);
             return 3;
+        }
+
+        if (_options.CaptureScreensDirectory is { } folder)
+        {
+            return CaptureScreens(folder);
         }
 
         _audio = _options.BenchRender ? new SilentAudioDevice() : RaylibAudioDevice.Open(_options.Mute, _log);
@@ -142,6 +149,17 @@ public sealed class DesktopApp : IDisposable
         }
 
         return _options.ScreenshotPath is not null && !screenshotTaken ? 4 : 0;
+    }
+
+    /// <summary>The screen tour: a fixed seed and level unless given, a scripted pointer, no sound.</summary>
+    private int CaptureScreens(string folder)
+    {
+        _audio = new SilentAudioDevice();
+        DesktopOptions tour = _options with { Seed = _options.Seed ?? ScreenTour.DefaultSeed, Level = _options.Level ?? ScreenTour.DefaultLevel };
+        var input = new ScriptedInput();
+        Host host = GameLauncher.CreateHost(tour, _log, _settings, input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        GameLauncher.Boot(host, tour);
+        return new ScreenTour(host, input, _renderer!, _pause, folder, _log).Run();
     }
 
     private int RunBench(Host host)
