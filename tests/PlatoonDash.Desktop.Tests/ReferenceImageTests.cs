@@ -66,6 +66,7 @@ public class ReferenceImageTests
 
     private static void Save(string path, int blockX)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Image image = Raylib.GenImageColor(200, 200, new Color(30, 60, 90, 255));
         Raylib.ImageDrawRectangle(ref image, blockX, 40, 40, 40, new Color(250, 200, 40, 255));
         Raylib.ExportImage(image, path);
@@ -99,6 +100,7 @@ public class ReferenceImageTests
 
     private static unsafe Comparison Compare(string referencePath, string actualPath, string diffPath)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Image reference = Raylib.LoadImage(referencePath);
         Image actual = Raylib.LoadImage(actualPath);
         try

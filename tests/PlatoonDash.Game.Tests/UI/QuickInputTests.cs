@@ -1,6 +1,5 @@
 using System.Numerics;
 using PlatoonDash.Engine.Input;
-using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Platform;
 using PlatoonDash.Game.Tests.Ads;
