@@ -11,13 +11,17 @@ using PlatoonDash.Game.Crowd;
 namespace PlatoonDash.Desktop;
 
 /// <summary>
-/// --autoplay lets the demo bot play (in the window or headless); with --headless, --levels K plays K
-/// levels from the stored level and prints one line per level.
+/// --autoplay lets the demo bot play (in the window or headless); with --headless, --levels K plays until
+/// K levels have been won from the stored level (retries of a lost level do not count) and prints one line
+/// per run.
 /// </summary>
 public static class AutoPlay
 {
     /// <summary>Game time allowed per level before a headless run gives up.</summary>
     public const float SecondsPerLevelLimit = 600f;
+
+    /// <summary>Runs allowed per level to be won before a headless run gives up.</summary>
+    public const int MaxRunsPerLevel = 20;
 
     public static (Option<bool> AutoPlay, Option<int?> Levels) CreateOptions()
     {
@@ -62,11 +66,34 @@ public static class AutoPlay
             r.Seconds));
         try
         {
-            new HostRunner(host).RunUntil(() => bot.RunsFinished >= levels, levels * SecondsPerLevelLimit);
+            int won = 0;
+            int runs = 0;
+            bot.RunFinished += r =>
+            {
+                runs++;
+                if (r.Won)
+                {
+                    won++;
+                }
+            };
+
+            // Each won level may take a few tries; the limit grows with the runs played.
+            var runner = new HostRunner(host);
+            while (won < levels)
+            {
+                if (runs >= levels * MaxRunsPerLevel)
+                {
+                    output.WriteLine($"Stopped after {runs} runs: {won} of {levels} levels won.");
+                    return 1;
+                }
+
+                int before = runs;
+                runner.RunUntil(() => won >= levels || runs > before, SecondsPerLevelLimit);
+            }
         }
         catch (TimeoutException)
         {
-            output.WriteLine($"Stopped after {bot.RunsFinished} of {levels} levels: a run did not end within {SecondsPerLevelLimit} s.");
+            output.WriteLine($"Stopped after {bot.RunsFinished} runs: a run did not end within {SecondsPerLevelLimit} s.");
             return 1;
         }
 

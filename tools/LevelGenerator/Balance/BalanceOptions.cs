@@ -21,6 +21,9 @@ public sealed record BalanceOptions
 
     public string ContentRoot { get; init; } = "content";
 
+    /// <summary>The goals whose failure fails the run (keys as printed); null: all of them.</summary>
+    public IReadOnlyList<string>? Goals { get; init; }
+
     public static BalanceOptions? Parse(string[] args)
     {
         var options = new BalanceOptions();
@@ -45,6 +48,9 @@ public sealed record BalanceOptions
                     break;
                 case "--tries" when int.TryParse(value, CultureInfo.InvariantCulture, out int t) && t >= 1:
                     options = options with { AloneTries = t, ProgressionTries = Math.Max(t, 4) };
+                    break;
+                case "--goals":
+                    options = options with { Goals = value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) };
                     break;
                 case "--content":
                     options = options with { ContentRoot = value };

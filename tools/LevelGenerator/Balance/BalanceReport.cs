@@ -45,7 +45,7 @@ public sealed class BalanceReport
         _records = records;
     }
 
-    /// <summary>Prints everything; true when every goal holds.</summary>
+    /// <summary>Prints everything; true when every goal that counts holds (all of them unless --goals names some).</summary>
     public bool Print(TextWriter output)
     {
         var alone = Final("alone");
@@ -83,26 +83,26 @@ public sealed class BalanceReport
         output.WriteLine(F("Trend of the course time: {0:0.0} s + {1:0.00} s x level (tolerance {2:0} s)", courseA, courseB, CourseTolerance));
         output.WriteLine(EnemyKinds(out List<string> irregular));
 
-        Check("every course lasts 25-60 s", alone.Values.Concat(progression.Values).Where(x => x.Record.ReachedEnd && (x.Record.CourseSeconds < MinCourseSeconds || x.Record.CourseSeconds > MaxCourseSeconds)).Select(Name));
-        Check("course time rises gently", courseB <= 0f || courseB > MaxCourseSlope
+        Check("course", "every course lasts 25-60 s", alone.Values.Concat(progression.Values).Where(x => x.Record.ReachedEnd && (x.Record.CourseSeconds < MinCourseSeconds || x.Record.CourseSeconds > MaxCourseSeconds)).Select(Name));
+        Check("trend", "course time rises gently", courseB <= 0f || courseB > MaxCourseSlope
             ? [F("slope {0:0.00} s per level", courseB)]
             : progression.Values.Where(x => x.Record.ReachedEnd && MathF.Abs(x.Record.CourseSeconds - (courseA + courseB * x.Record.Level)) > CourseTolerance).Select(Name));
-        Check("end fight 4-10 s with enemies in view", alone.Values.Concat(progression.Values).Where(x => x.Record.Won && (x.Record.EndSeconds < MinEndSeconds || x.Record.EndSeconds > MaxEndSeconds || x.Record.EnemiesInView < MinEnemiesInView)).Select(Name));
-        Check("levels 1-5 won on the first try at default upgrades", alone.Values.Where(x => x.Record.Level <= FirstTryLevels && (!x.Record.Won || x.Tries > 1)).Select(Name));
-        Check("progression: every level won within 3 tries", progression.Values.Where(x => !x.Record.Won || x.Tries > MaxProgressionTries).Select(Name)
+        Check("end", "end fight 4-10 s with enemies in view", alone.Values.Concat(progression.Values).Where(x => x.Record.Won && (x.Record.EndSeconds < MinEndSeconds || x.Record.EndSeconds > MaxEndSeconds || x.Record.EnemiesInView < MinEnemiesInView)).Select(Name));
+        Check("first", "levels 1-5 won on the first try at default upgrades", alone.Values.Where(x => x.Record.Level <= FirstTryLevels && (!x.Record.Won || x.Tries > 1)).Select(Name));
+        Check("tries", "progression: every level won within 3 tries", progression.Values.Where(x => !x.Record.Won || x.Tries > MaxProgressionTries).Select(Name)
             .Concat(Enumerable.Range(1, _options.Levels).Where(n => !progression.ContainsKey(n)).Select(n => F("level {0} not reached", n))));
-        Check("share lost before the end fight rises, no level far off the trend", shareB <= 0f
+        Check("share", "share lost before the end fight rises, no level far off the trend", shareB <= 0f
             ? [F("slope {0:0.0000}", shareB)]
             : firstTries.Values.Where(r => MathF.Abs(r.LostShare - (shareA + shareB * r.Level)) > ShareTolerance).Select(r => F("progression {0}", r.Level)));
-        Check("every trap leaves a lane the bot takes", _records.Where(r => r.WorstTrapShare > MaxTrapShare).Select(r => F("{0} {1} try {2} ({3:0%} {4})", r.Mode, r.Level, r.Try, r.WorstTrapShare, r.WorstTrap)));
-        Check("every enemy kind comes regularly after its first level", irregular);
+        Check("lanes", "every trap leaves a lane the bot takes", _records.Where(r => r.WorstTrapShare > MaxTrapShare).Select(r => F("{0} {1} try {2} ({3:0%} {4})", r.Mode, r.Level, r.Try, r.WorstTrapShare, r.WorstTrap)));
+        Check("kinds", "every enemy kind comes regularly after its first level", irregular);
 
         foreach (string line in _failures)
         {
             output.WriteLine(line);
         }
 
-        return _failures.All(l => l.StartsWith("ok", StringComparison.Ordinal));
+        return !_failures.Any(l => l.StartsWith("FAIL", StringComparison.Ordinal));
     }
 
     private SortedDictionary<int, (RunRecord Record, int Tries)> Final(string mode)
@@ -121,10 +121,12 @@ public sealed class BalanceReport
 
     private static string Name((RunRecord Record, int Tries) x) => F("{0} {1}", x.Record.Mode, x.Record.Level);
 
-    private void Check(string goal, IEnumerable<string> misses)
+    private void Check(string key, string goal, IEnumerable<string> misses)
     {
         List<string> list = misses.ToList();
-        _failures.Add(list.Count == 0 ? "ok    " + goal : "FAIL  " + goal + ": " + string.Join(", ", list));
+        bool counts = _options.Goals is null || _options.Goals.Contains(key);
+        string mark = list.Count == 0 ? "ok    " : counts ? "FAIL  " : "miss  ";
+        _failures.Add(mark + F("[{0}] ", key) + goal + (list.Count == 0 ? "" : ": " + string.Join(", ", list)));
     }
 
     private static void Header(TextWriter output, bool withTrend)

@@ -12,7 +12,7 @@ namespace PlatoonDash.LevelGenerator.Balance;
 /// </summary>
 public static class BalanceTool
 {
-    public const string Usage = "usage: LevelGenerator balance [--levels N] [--seed N] [--jobs N] [--tries N] [--content DIR]";
+    public const string Usage = "usage: LevelGenerator balance [--levels N] [--seed N] [--jobs N] [--tries N] [--content DIR] [--goals course,trend,end,first,tries,share,lanes,kinds]";
 
     public static int Run(string[] args)
     {
