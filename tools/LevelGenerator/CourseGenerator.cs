@@ -4,6 +4,7 @@ using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Paths;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Game.Content.Levels;
+using PlatoonDash.Game.Content.Templates.CourseObjects;
 using PlatoonDash.Game.Content.Templates.Enemies;
 using PlatoonDash.Game.Course;
 using PlatoonDash.Game.Units;
@@ -21,6 +22,24 @@ public sealed class CourseGenerator
     private const float TurnGap = 7f;
     private const float MaxHeading = 60f;
     private const float Lane = 3.2f;
+    private const float HalfRoad = 6f;
+
+    /// <summary>How much of the road a trap covers from one edge at level 1 and at level 30.</summary>
+    private const float MinCover = 4.0f;
+    private const float MaxCover = 5.2f;
+
+    /// <summary>A spinner's bar sweeps only part of its circle while the crowd passes, so it may cover more.</summary>
+    private const float SpinnerExtraCover = 0.5f;
+
+    /// <summary>The saw swings about a point this far off the centre line, so one side always keeps a lane.</summary>
+    private const float SliderOffset = 2.5f;
+
+    /// <summary>The saw, whose lane moves as well, comes between these levels; later ones meet traps whose lanes stay.</summary>
+    private const int FirstSliderLevel = 4;
+    private const int LastSliderLevel = 9;
+
+    /// <summary>Each wall covers this share of what one trap covers, since there are two of them.</summary>
+    private const float WallCoverShare = 0.6f;
 
     /// <summary>Special enemy kinds and the level each first comes in.</summary>
     private static readonly (int Kind, int From)[] s_unlocks =
@@ -114,9 +133,9 @@ public sealed class CourseGenerator
 
     private void LayOutCourse()
     {
-        // About 100 units at level 1 to 170 at level 30: 25-60 s at the crowd's speeds.
+        // About 100 units at level 1 to 160 at level 30: 25-60 s at the crowd's speeds.
         int count = 2 + _level / 8;
-        float total = 100f + 2.3f * _level - 40f - TurnGap * (count - 1);
+        float total = 97f + 2.1f * _level - 40f - TurnGap * (count - 1);
         float heading = 0f;
         Vector3 at = Vector3.Zero;
         for (int i = 0; i < count; i++)
@@ -298,10 +317,10 @@ public sealed class CourseGenerator
 
     private TrapData Trap(Stretch st, float s)
     {
-        var kinds = new List<string> { "Slider" };
-        if (_level >= 4)
+        var kinds = new List<string> { "KillZone" };
+        if (_level >= FirstSliderLevel && _level <= LastSliderLevel)
         {
-            kinds.Add("KillZone");
+            kinds.Add("Slider");
         }
 
         if (_level >= 6)
@@ -329,45 +348,45 @@ public sealed class CourseGenerator
             kinds.Add("Rain");
         }
 
-        // Every trap leaves a lane on one side (or, for the walls, in the middle) for a steering crowd; the
-        // lane narrows as the level rises (d from 0 to 1). Plate-driven traps stand just far enough past
-        // their plate that the crowd meets them while they act: walls close for 2 s, the pit is open from
-        // 0.5 s to 3 s, bombs land from 1 s to 3 s.
+        // Every trap covers the road from one edge (the walls: from both) and leaves the rest as a lane for a
+        // steering crowd; the covered width grows with the level (d from 0 to 1), from what a full crowd
+        // passes untouched to what costs it a flank. Plate-driven traps stand just far enough past their
+        // plate that the crowd meets them while they act: walls close for 2 s, the pit is open from 0.5 s to
+        // 3 s, bombs land from 1 s to 3 s.
         float side = _random.Range(0, 2) == 0 ? -1f : 1f;
         float d = Math.Clamp((_level - 1) / 29f, 0f, 1f);
+        float cover = MinCover + (MaxCover - MinCover) * d;
         Vector3 plate = st.At(s, 0f);
         return kinds[_random.Range(0, kinds.Count)] switch
         {
-            "KillZone" => KillZone(st, s, side, d),
-            "Spinner" => Spinner(st, s, side, d),
-            "Ball" => new BallTrapData { Position = st.At(Ahead(st, s, 15f), side * (2.6f - d)), RotationY = st.Heading + 180f, Trigger = plate, Speed = 14f + _level / 3f },
-            "Hole" => new HoleTrapData { Position = st.At(Ahead(st, s, 6f), side * (2.6f - 1.2f * d)), RotationY = st.Heading, Trigger = plate },
-            "Wall" => Wall(st, s, plate, d),
-            "Rain" => new RainTrapData { Position = st.At(Ahead(st, s, 6f), side * (4.6f - 1.4f * d)) + new Vector3(0f, 10f, 0f), RotationY = st.Heading, Trigger = plate },
-            _ => new SliderTrapData { Position = st.At(s, 0f), RotationY = st.Heading, SpeedRotation = 100f + 10f * _level },
+            "KillZone" => new KillZoneTrapData { Position = st.At(s, side * (HalfRoad - cover * 0.5f)), RotationY = st.Heading, Size = new Vector3(cover, 1f, 1f) },
+            "Spinner" => Spinner(st, s, side, d, cover),
+            "Ball" => new BallTrapData { Position = st.At(Ahead(st, s, 15f), side * EdgeCentre(cover, CourseObjectDesign.BallRadius)), RotationY = st.Heading + 180f, Trigger = plate, Speed = 14f + _level / 3f },
+            "Hole" => new HoleTrapData { Position = st.At(Ahead(st, s, 6f), side * EdgeCentre(cover, CourseObjectDesign.PitDiameter * 0.5f)), RotationY = st.Heading, Trigger = plate },
+            "Wall" => Wall(st, s, plate, cover),
+
+            // The rain's spread is wide, so its cloud may stand off the road, over the verge.
+            "Rain" => new RainTrapData { Position = st.At(Ahead(st, s, 6f), side * (HalfRoad - cover + RainTrap.SpreadX + 0.5f)) + new Vector3(0f, 10f, 0f), RotationY = st.Heading, Trigger = plate },
+            _ => new SliderTrapData { Position = st.At(s, side * SliderOffset), RotationY = st.Heading, SpeedRotation = 100f + 10f * _level },
         };
     }
 
-    /// <summary>A spiked strip on one side; it grows towards the centre line with the level, leaving less room to pass.</summary>
-    private static KillZoneTrapData KillZone(Stretch st, float s, float side, float d)
+    /// <summary>Where a round part of <paramref name="radius"/> stands to cover <paramref name="cover"/> from the edge, kept on the road.</summary>
+    private static float EdgeCentre(float cover, float radius) => Math.Min(HalfRoad - cover + radius, HalfRoad - radius);
+
+    /// <summary>A spinner whose circle covers the road from one edge, its hub on the verge at first.</summary>
+    private SpinnerTrapData Spinner(Stretch st, float s, float side, float d, float cover)
     {
-        float inner = 1.6f - 1.4f * d;
-        float width = 6.2f - inner;
-        return new KillZoneTrapData { Position = st.At(s, side * (inner + width * 0.5f)), RotationY = st.Heading, Size = new Vector3(width, 1f, 1f) };
+        float arm = 1.8f + 1.2f * d;
+        float reach = arm + CourseObjectDesign.SpinnerWeightDiameter * 0.5f;
+        return new SpinnerTrapData { Position = st.At(s, side * (HalfRoad - cover - SpinnerExtraCover + reach)), RotationY = st.Heading, YAngle = 12f + _level, ArmLength = arm };
     }
 
-    /// <summary>A spinner whose circle reaches one edge of the road; the lane beside it narrows as its arms grow.</summary>
-    private SpinnerTrapData Spinner(Stretch st, float s, float side, float d)
-    {
-        float arm = 2.2f + 1.5f * d;
-        return new SpinnerTrapData { Position = st.At(s, side * (6f - arm)), RotationY = st.Heading, YAngle = 12f + _level, ArmLength = arm };
-    }
-
-    /// <summary>Walls that close for their 2 s to a gap in the middle, narrower as the level rises.</summary>
-    private static WallTrapData Wall(Stretch st, float s, Vector3 plate, float d)
+    /// <summary>Walls that close for their 2 s until each covers <paramref name="cover"/> of its half, leaving a gap in the middle.</summary>
+    private static WallTrapData Wall(Stretch st, float s, Vector3 plate, float cover)
     {
         const float gap = 6f;
-        float finalHalfGap = 3.2f - 1.6f * d;
+        float finalHalfGap = HalfRoad - cover * WallCoverShare;
         return new WallTrapData { Position = st.At(Ahead(st, s, 4f), 0f), RotationY = st.Heading, Trigger = plate, Speed = (gap - finalHalfGap) / 2f, Gap = gap };
     }
 
@@ -389,7 +408,7 @@ public sealed class CourseGenerator
             specials++;
         }
 
-        _zoneDraw.Setup(EnemyTemplates.Basic, 30 - _level / 5);
+        _zoneDraw.Setup(EnemyTemplates.Basic, 32 - _level / 10);
         zones.Add(SpawnData(last, last.Length + 2f, last.Length + 30f, 0f));
 
         for (int i = 0; i < 3; i++)
