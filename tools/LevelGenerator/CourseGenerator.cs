@@ -26,20 +26,23 @@ public sealed class CourseGenerator
 
     /// <summary>How much of the road a trap covers from one edge at level 1 and at level 30.</summary>
     private const float MinCover = 4.0f;
-    private const float MaxCover = 5.2f;
+    private const float MaxCover = 4.5f;
 
     /// <summary>A spinner's bar sweeps only part of its circle while the crowd passes, so it may cover more.</summary>
     private const float SpinnerExtraCover = 0.5f;
 
-    /// <summary>The saw swings about a point this far off the centre line, so one side always keeps a lane.</summary>
-    private const float SliderOffset = 2.5f;
-
-    /// <summary>The saw, whose lane moves as well, comes between these levels; later ones meet traps whose lanes stay.</summary>
-    private const int FirstSliderLevel = 4;
-    private const int LastSliderLevel = 9;
-
     /// <summary>Each wall covers this share of what one trap covers, since there are two of them.</summary>
-    private const float WallCoverShare = 0.6f;
+    private const float WallCoverShare = 0.8f;
+
+    /// <summary>Trap kinds past the kill strip and the level each first comes in.</summary>
+    private static readonly (string Kind, int From)[] s_trapUnlocks =
+    [
+        ("Spinner", 4),
+        ("Ball", 6),
+        ("Hole", 8),
+        ("Wall", 10),
+        ("Rain", 12),
+    ];
 
     /// <summary>Special enemy kinds and the level each first comes in.</summary>
     private static readonly (int Kind, int From)[] s_unlocks =
@@ -192,7 +195,7 @@ public sealed class CourseGenerator
         // In order of need: what does not fit is dropped from the end.
         var plan = new List<Slot>();
         Add(plan, Slot.Gate, 3 + _level / 12);
-        Add(plan, Slot.Trap, Math.Min(1 + _level / 4, 7));
+        Add(plan, Slot.Trap, Math.Min(2 + _level / 4, 8));
         Add(plan, Slot.Spawn, Math.Max(_specials.Count, 1 + _level / 6));
         Add(plan, Slot.Weapon, 1 + _level / 15);
         Add(plan, Slot.Pickups, 1);
@@ -317,57 +320,36 @@ public sealed class CourseGenerator
 
     private TrapData Trap(Stretch st, float s)
     {
+        // The saw is not placed: its lane moves with its swing, and a crowd wider than the gap it leaves at
+        // the end of its swing cannot be steered clear of it.
         var kinds = new List<string> { "KillZone" };
-        if (_level >= FirstSliderLevel && _level <= LastSliderLevel)
+        foreach ((string kind, int from) in s_trapUnlocks)
         {
-            kinds.Add("Slider");
-        }
-
-        if (_level >= 6)
-        {
-            kinds.Add("Spinner");
-        }
-
-        if (_level >= 8)
-        {
-            kinds.Add("Ball");
-        }
-
-        if (_level >= 10)
-        {
-            kinds.Add("Hole");
-        }
-
-        if (_level >= 12)
-        {
-            kinds.Add("Wall");
-        }
-
-        if (_level >= 14)
-        {
-            kinds.Add("Rain");
+            if (_level >= from)
+            {
+                kinds.Add(kind);
+            }
         }
 
         // Every trap covers the road from one edge (the walls: from both) and leaves the rest as a lane for a
         // steering crowd; the covered width grows with the level (d from 0 to 1), from what a full crowd
         // passes untouched to what costs it a flank. Plate-driven traps stand just far enough past their
         // plate that the crowd meets them while they act: walls close for 2 s, the pit is open from 0.5 s to
-        // 3 s, bombs land from 1 s to 3 s.
+        // 3 s (3 units past, so most of the crowd meets it open), bombs land from 1 s to 3 s.
         float side = _random.Range(0, 2) == 0 ? -1f : 1f;
         float d = Math.Clamp((_level - 1) / 29f, 0f, 1f);
         float cover = MinCover + (MaxCover - MinCover) * d;
         Vector3 plate = st.At(s, 0f);
         return kinds[_random.Range(0, kinds.Count)] switch
         {
-            "KillZone" => new KillZoneTrapData { Position = st.At(s, side * (HalfRoad - cover * 0.5f)), RotationY = st.Heading, Size = new Vector3(cover, 1f, 1f) },
             "Spinner" => Spinner(st, s, side, d, cover),
             "Ball" => new BallTrapData { Position = st.At(Ahead(st, s, 15f), side * EdgeCentre(cover, CourseObjectDesign.BallRadius)), RotationY = st.Heading + 180f, Trigger = plate, Speed = 14f + _level / 3f },
-            "Hole" => new HoleTrapData { Position = st.At(Ahead(st, s, 6f), side * EdgeCentre(cover, CourseObjectDesign.PitDiameter * 0.5f)), RotationY = st.Heading, Trigger = plate },
+            "Hole" => new HoleTrapData { Position = st.At(Ahead(st, s, 3f), side * Math.Min(HalfRoad - cover + CourseObjectDesign.PitDiameter * 0.5f, HalfRoad - 1.5f)), RotationY = st.Heading, Trigger = plate },
             "Wall" => Wall(st, s, plate, cover),
 
             // The rain's spread is wide, so its cloud may stand off the road, over the verge.
             "Rain" => new RainTrapData { Position = st.At(Ahead(st, s, 6f), side * (HalfRoad - cover + RainTrap.SpreadX + 0.5f)) + new Vector3(0f, 10f, 0f), RotationY = st.Heading, Trigger = plate },
-            _ => new SliderTrapData { Position = st.At(s, side * SliderOffset), RotationY = st.Heading, SpeedRotation = 100f + 10f * _level },
+            _ => new KillZoneTrapData { Position = st.At(s, side * (HalfRoad - cover * 0.5f)), RotationY = st.Heading, Size = new Vector3(cover, 1f, 1f) },
         };
     }
 

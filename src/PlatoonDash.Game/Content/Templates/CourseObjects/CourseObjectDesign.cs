@@ -39,7 +39,7 @@ public static class CourseObjectDesign
 
     /// <summary>Height of the flat saw: within the upright part of a soldier's and an enemy's body.</summary>
     public const float SawHeight = 0.6f;
-    public const float SawDiameter = 2.3f;
+    public const float SawDiameter = 1.8f;
     public const float BallRadius = 1.6f;
     public const float PitDiameter = 4.2f;
 
