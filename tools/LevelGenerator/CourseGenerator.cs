@@ -26,7 +26,7 @@ public sealed class CourseGenerator
 
     /// <summary>How much of the road a trap covers from one edge at level 1 and at level 30.</summary>
     private const float MinCover = 4.0f;
-    private const float MaxCover = 4.5f;
+    private const float MaxCover = 4.3f;
 
     /// <summary>A spinner's bar sweeps only part of its circle while the crowd passes, so it may cover more.</summary>
     private const float SpinnerExtraCover = 0.5f;
