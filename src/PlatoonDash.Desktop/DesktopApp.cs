@@ -18,7 +18,7 @@ namespace PlatoonDash.Desktop;
 /// The window: opens it, runs the host's frame loop with real time, draws each frame's draw list, handles the
 /// desktop's own keys (pause, fullscreen, screenshot) and closes everything in order.
 /// </summary>
-public sealed class DesktopApp : IDisposable
+public sealed partial class DesktopApp : IDisposable
 {
     public const int StartWidth = 540;
     public const int StartHeight = 960;
@@ -70,6 +70,11 @@ public sealed class DesktopApp : IDisposable
         {
             Console.Error.WriteLine(e.Message);
             return 3;
+        }
+
+        if (_options.ReplayPath is { } replay)
+        {
+            return RunReplay(replay);
         }
 
         if (_options.CaptureScreensDirectory is { } folder)

@@ -1,5 +1,6 @@
 using PlatoonDash.Desktop.Audio;
 using PlatoonDash.Desktop.Platform;
+using PlatoonDash.Desktop.Replays;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
 
@@ -21,6 +22,13 @@ public static class Program
         if (options.ValidateContent)
         {
             return ContentValidation.Run(Console.Out);
+        }
+
+        if (options.ReplayPath is { } replay && options.Headless)
+        {
+            // The game's own lines stay quiet: a replay prints its result and hash.
+            using var quiet = new Log(null, null);
+            return ReplayPlayback.RunHeadless(replay, options, quiet, Console.Out);
         }
 
         if (options.Headless && options.DataDirectory is null)
