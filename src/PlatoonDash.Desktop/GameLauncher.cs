@@ -55,7 +55,7 @@ public static class GameLauncher
                 header.Files[name] = content;
             }
 
-            Recorders.Add(host, new ReplayRecorder(host, recording, header, options.Headless ? null : options.DataDirectory, options.RecordPath));
+            Recorders.Add(host, new ReplayRecorder(host, recording, header, options.DataDirectory, options.RecordPath));
         }
 
         return host;
