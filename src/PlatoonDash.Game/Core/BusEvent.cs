@@ -1,4 +1,5 @@
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Game.Core;
 
@@ -42,15 +43,23 @@ internal sealed class BusEvent
         }
     }
 
-    public void Invoke()
+    public void Invoke(FaultGuard faults)
     {
         Listener[] snapshot = _listeners;
         for (int i = 0; i < snapshot.Length; i++)
         {
             ref readonly Listener l = ref snapshot[i];
-            if (l.IsLive)
+            if (!l.IsLive)
+            {
+                continue;
+            }
+
+            try
             {
                 l.Callback();
+            }
+            catch (Exception e) when (faults.Contain(e, CallbackKind.BusListener, (object?)l.OwnerComponent ?? (object?)l.OwnerObject ?? l.Callback))
+            {
             }
         }
     }

@@ -1,4 +1,5 @@
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Game.Core;
 
@@ -58,7 +59,7 @@ public sealed class EventManager : Component
         EventManager? bus = LiveBus();
         if (bus is not null && bus.eventDictionary!.TryGetValue(eventName, out BusEvent? evt))
         {
-            evt.Invoke();
+            evt.Invoke(bus.Host.Faults);
         }
     }
 
@@ -112,7 +113,13 @@ public sealed class EventManager : Component
                 }
             }
 
-            next();
+            try
+            {
+                next();
+            }
+            catch (Exception e) when (Host.Faults.Contain(e, CallbackKind.QueuedCall, next))
+            {
+            }
         }
     }
 
