@@ -15,6 +15,23 @@ internal sealed class BusEvent
 
     public int Count => _listeners.Length;
 
+    public int LiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Listener l in _listeners)
+            {
+                if (l.IsLive)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
     public void Add(Action callback, Component? ownerComponent, SceneObject? ownerObject)
     {
         Listener[] old = _listeners;

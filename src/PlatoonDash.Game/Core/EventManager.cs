@@ -27,6 +27,42 @@ public sealed class EventManager : Component
     /// <summary>The live bus, or none; it neither searches nor creates.</summary>
     public static EventManager? Instance => Volatile.Read(ref m_Instance);
 
+    /// <summary>Listener entries the live bus holds under every name, dead or alive (for diagnostics).</summary>
+    public static int EntryCount
+    {
+        get
+        {
+            int n = 0;
+            if (LiveBus() is { } bus)
+            {
+                foreach (BusEvent evt in bus.eventDictionary!.Values)
+                {
+                    n += evt.Count;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Listener entries whose owner still exists (for diagnostics).</summary>
+    public static int LiveListenerCount
+    {
+        get
+        {
+            int n = 0;
+            if (LiveBus() is { } bus)
+            {
+                foreach (BusEvent evt in bus.eventDictionary!.Values)
+                {
+                    n += evt.LiveCount;
+                }
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>Adds a listener owned by the callback's target when that is a component or scene object.</summary>
     public static void StartListening(string eventName, Action listener) =>
         Register(eventName, listener, listener?.Target as Component, listener?.Target as SceneObject);

@@ -125,6 +125,36 @@ public static partial class SimplePool
         return pool.StackCount;
     }
 
+    /// <summary>Member ids held by every pool together (for diagnostics).</summary>
+    public static int MemberCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Pool pool in s_poolOrder)
+            {
+                n += pool.MemberIDs.Count;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Copies waiting in every pool together, including any a scene change destroyed (for diagnostics).</summary>
+    public static int WaitingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Pool pool in s_poolOrder)
+            {
+                n += pool.StackCount;
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>Forgets every pool; the objects themselves are left as they are.</summary>
     public static void ClearPool()
     {
