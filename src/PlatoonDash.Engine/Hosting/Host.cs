@@ -80,6 +80,12 @@ public sealed class Host
     /// <summary>Runs after every frame; the desktop builds its draw list here.</summary>
     public event Action? FrameCompleted;
 
+    /// <summary>
+    /// Raised for every object as it is destroyed (children first, after their components' OnDestroy), so
+    /// registries that outlive objects can let go of them at once.
+    /// </summary>
+    public event Action<SceneObject>? ObjectDestroyed;
+
     /// <summary>The subsystem of type T, created and attached on first use.</summary>
     public T GetSystem<T>()
         where T : class, IHostSystem, new()
@@ -587,6 +593,16 @@ public sealed class Host
         }
 
         obj.IsDestroyed = true;
+        if (ObjectDestroyed is { } notify)
+        {
+            try
+            {
+                notify(obj);
+            }
+            catch (Exception e) when (Faults.Contain(e, CallbackKind.DestroyNotice, notify))
+            {
+            }
+        }
     }
 
     private void Disable(Component c)

@@ -13,7 +13,8 @@ namespace PlatoonDash.Game.Core;
 /// <see cref="StartListening(string, Action)"/> takes the owner from the callback's target (a method of a
 /// component, or a lambda that only uses <c>this</c> of one); a lambda that captures locals has no such
 /// target, so pass its owner through <see cref="StartListening(string, Action, Component)"/>. A listener
-/// without any owner always runs.
+/// without any owner always runs. An entry whose owner is gone is released after the destroy (it could
+/// never run again), so the bus holds no destroyed level copy and its entries stay bounded.
 /// </para>
 /// </summary>
 public sealed class EventManager : Component
@@ -23,6 +24,7 @@ public sealed class EventManager : Component
     private readonly object _gate = new();
     private readonly Queue<Action> eventStack = new();
     private Dictionary<string, BusEvent>? eventDictionary;
+    private bool _releasePending;
 
     /// <summary>The live bus, or none; it neither searches nor creates.</summary>
     public static EventManager? Instance => Volatile.Read(ref m_Instance);
@@ -130,7 +132,10 @@ public sealed class EventManager : Component
         Volatile.Write(ref m_Instance, this);
         Init();
         Host.KeepAcrossLoads(SceneObject);
+        Host.ObjectDestroyed += OnObjectDestroyed;
     }
+
+    protected override void OnDestroy() => Host.ObjectDestroyed -= OnObjectDestroyed;
 
     /// <summary>
     /// Runs queued callbacks in queue order, each once. The lock is held only to take the next entry, so
@@ -138,6 +143,7 @@ public sealed class EventManager : Component
     /// </summary>
     protected override void OnUpdate()
     {
+        ReleaseDeadListeners();
         while (true)
         {
             Action? next;
@@ -159,6 +165,24 @@ public sealed class EventManager : Component
         }
     }
 
+    // Registrations never end, but an entry whose owner is gone lets go of it (and of its callback) in the
+    // next bus update or registration after the destroy, so old level copies can be collected.
+    private void OnObjectDestroyed(SceneObject obj) => _releasePending = true;
+
+    private void ReleaseDeadListeners()
+    {
+        if (!_releasePending)
+        {
+            return;
+        }
+
+        _releasePending = false;
+        foreach (BusEvent evt in eventDictionary!.Values)
+        {
+            evt.ReleaseDead();
+        }
+    }
+
     private static EventManager? LiveBus()
     {
         EventManager? bus = Volatile.Read(ref m_Instance);
@@ -173,6 +197,7 @@ public sealed class EventManager : Component
             return;
         }
 
+        bus.ReleaseDeadListeners();
         if (!bus.eventDictionary!.TryGetValue(eventName, out BusEvent? evt))
         {
             evt = new BusEvent();
