@@ -10,15 +10,22 @@ using PlatoonDash.Game.Crowd;
 namespace PlatoonDash.Reliability;
 
 /// <summary>
-/// soak [--levels N] [--seed S]: the demo bot plays N levels (200 by default) headless, with faults
-/// contained and counted as in the window. At each checkpoint (levels 10, 50, 100, 150, … and the last)
-/// it prints the managed heap after a forced full collection, the bus entries, the pools' member ids and
-/// the faults so far. Goals: no fault, the heap within 5 % of its level-10 figure, bus entries and pool
-/// ids never above twice their level-10 figures. Exit 1 when a goal fails, 2 on a bad command line.
+/// soak [--levels N] [--warmup W] [--seed S]: the demo bot plays W levels (20 by default), then N more
+/// (200 by default) headless, with faults contained and counted as in the window. At each checkpoint of
+/// the N (levels 10, 50, 100, 150, … and the last) it prints the managed heap after a forced full
+/// collection, the bus entries, the pools' member ids and the faults so far. Goals: no fault, the heap
+/// within 5 % of its level-10 figure, bus entries and pool ids never above twice their level-10 figures.
+/// Exit 1 when a goal fails, 2 on a bad command line.
+/// <para>
+/// The warm-up is there because the pools rightly grow while the bot meets new weapons (a held copy per
+/// soldier of each weapon kind, and the bullets in flight); with the bot's seed that is over by about
+/// level 20. Pass --warmup 0 to see the growth.
+/// </para>
 /// </summary>
 internal static class SoakVerb
 {
     public const int DefaultLevels = 200;
+    public const int DefaultWarmup = 20;
     public const int BaseLevel = 10;
     public const double HeapTolerance = 0.05;
     public const int GrowthFactor = 2;
@@ -28,7 +35,7 @@ internal static class SoakVerb
 
     public static int Run(string[] args)
     {
-        if (!TryParse(args, out int levels, out ulong seed, out string? error))
+        if (!TryParse(args, out int levels, out int warmup, out ulong seed, out string? error))
         {
             Console.Error.WriteLine(error);
             return 2;
@@ -43,28 +50,29 @@ internal static class SoakVerb
         int wins = 0;
         bot.RunFinished += r => wins += r.Won ? 1 : 0;
 
-        Console.WriteLine($"Soak: the demo bot plays {levels} levels headless (seed {seed}).");
+        Console.WriteLine($"Soak: the demo bot plays {warmup} levels to warm up, then {levels} levels headless (seed {seed}).");
         var watch = Stopwatch.StartNew();
         Figures? baseline = null;
         var failures = new List<string>();
-        for (int played = 1; played <= levels; played++)
+        for (int played = 1 - warmup; played <= levels; played++)
         {
+            int target = played + warmup;
             try
             {
-                runner.RunUntil(() => bot.RunsFinished >= played, SecondsPerLevelLimit);
+                runner.RunUntil(() => bot.RunsFinished >= target, SecondsPerLevelLimit);
             }
             catch (TimeoutException)
             {
-                failures.Add($"level {played} did not end within {SecondsPerLevelLimit} s of game time");
+                failures.Add($"level {target} of the run did not end within {SecondsPerLevelLimit} s of game time");
                 break;
             }
             catch (Exception e)
             {
-                failures.Add($"level {played} threw: {e}");
+                failures.Add($"level {target} of the run threw: {e}");
                 break;
             }
 
-            if (!IsCheckpoint(played, levels))
+            if (played < 1 || !IsCheckpoint(played, levels))
             {
                 continue;
             }
@@ -72,7 +80,7 @@ internal static class SoakVerb
             Figures now = Measure(host, played);
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"level {played,4}: heap {now.HeapBytes / 1048576.0,6:0.00} MB, bus entries {now.BusEntries,5} ({now.LiveListeners} live), " +
+                $"level {played,4}: heap {now.HeapBytes / 1048576.0,6:0.00} MB (resident {Environment.WorkingSet / 1048576.0:0} MB), bus entries {now.BusEntries,5} ({now.LiveListeners} live), " +
                 $"pool ids {now.PoolIds,5} ({now.PoolWaiting} waiting), components {now.Components,6}, faults {now.Faults}, " +
                 $"wins {wins}, stored level {StoredLevel(host)}, {watch.Elapsed.TotalSeconds:0} s"));
             if (played == BaseLevel || (baseline is null && played == levels))
@@ -153,9 +161,10 @@ internal static class SoakVerb
 
     private static int StoredLevel(Host host) => host.Settings.GetInt(PlatoonDash.Game.Progress.Keys.key_current_level, 1);
 
-    private static bool TryParse(string[] args, out int levels, out ulong seed, out string? error)
+    private static bool TryParse(string[] args, out int levels, out int warmup, out ulong seed, out string? error)
     {
         levels = DefaultLevels;
+        warmup = DefaultWarmup;
         seed = 1;
         error = null;
         for (int i = 0; i < args.Length; i++)
@@ -167,12 +176,16 @@ internal static class SoakVerb
                     levels = n;
                     i++;
                     break;
+                case "--warmup" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int w):
+                    warmup = w;
+                    i++;
+                    break;
                 case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong s):
                     seed = s;
                     i++;
                     break;
                 default:
-                    error = $"soak: '{args[i]}' is not understood; usage: soak [--levels N (1 or more)] [--seed S]";
+                    error = $"soak: '{args[i]}' is not understood; usage: soak [--levels N (1 or more)] [--warmup W (0 or more)] [--seed S]";
                     return false;
             }
         }
