@@ -1,4 +1,3 @@
-using System.CommandLine;
 using PlatoonDash.Desktop.Platform;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
