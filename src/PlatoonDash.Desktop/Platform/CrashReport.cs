@@ -84,8 +84,17 @@ public sealed class CrashReport
         DateTime now = DateTime.UtcNow;
         string? file = folder is null ? null : WriteFile(folder, now, exception);
         string where = file is null ? string.Empty : $" (report: {file})";
-        log?.Line($"Unhandled exception, the program stops{where}: {exception}");
-        Console.Error.WriteLine($"Crash: {exception.GetType().Name}: {exception.Message}{where}");
+        if (log is null)
+        {
+            // No log yet (or a run without a data folder): the whole exception goes to stderr.
+            Console.Error.WriteLine($"Unhandled exception, the program stops: {exception}");
+        }
+        else
+        {
+            log.Line($"Unhandled exception, the program stops{where}: {exception}");
+            Console.Error.WriteLine($"Crash: {exception.GetType().Name}: {exception.Message}{where}");
+        }
+
         return file;
     }
 
