@@ -153,6 +153,7 @@ public sealed partial class DesktopApp : IDisposable
             }
         }
 
+        host.Faults.LogSummary();
         return _options.ScreenshotPath is not null && !screenshotTaken ? 4 : 0;
     }
 
