@@ -30,6 +30,7 @@ public sealed partial class DesktopApp : IDisposable
     private readonly DesktopOptions _options;
     private readonly Log _log;
     private readonly ISettingsStore _settings;
+    private readonly CrashReport? _crash;
     private readonly RaylibInputSource _input = new();
     private readonly PauseState _pause = new();
     private FontAtlas? _font;
@@ -37,11 +38,12 @@ public sealed partial class DesktopApp : IDisposable
     private IAudioDevice? _audio;
     private bool _windowOpen;
 
-    public DesktopApp(DesktopOptions options, Log log, ISettingsStore settings)
+    public DesktopApp(DesktopOptions options, Log log, ISettingsStore settings, CrashReport? crash = null)
     {
         _options = options;
         _log = log;
         _settings = settings;
+        _crash = crash;
     }
 
     public int Run()
@@ -92,6 +94,11 @@ public sealed partial class DesktopApp : IDisposable
         if (_audio is RaylibAudioDevice device)
         {
             _pause.Changed += device.SetPaused;
+        }
+
+        if (GameLauncher.RecorderOf(host) is { } recorder)
+        {
+            _crash?.AttachReplay(recorder.TryWrite);
         }
 
         GameLauncher.Boot(host, _options);

@@ -68,7 +68,7 @@ public static class Program
             return HeadlessRun.Run(options, log, settings);
         }
 
-        using var app = new DesktopApp(options, log, settings);
+        using var app = new DesktopApp(options, log, settings, crash);
         return app.Run();
     }
 }

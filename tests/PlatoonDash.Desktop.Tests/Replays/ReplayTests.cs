@@ -77,6 +77,27 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_crash_in_a_recording_session_leaves_the_session_beside_the_report_to_replay_headless()
+    {
+        string data = Path.Combine(_work, "data");
+        Host host = BootToRun(Options(data: data, window: true), out ScriptedInput _, out HostRunner runner);
+        runner.RunFor(3f);
+        var crash = new Platform.CrashReport([]);
+        using var log = new Log(null, null);
+        crash.Attach(log, data);
+        crash.AttachReplay(GameLauncher.RecorderOf(host)!.TryWrite);
+
+        Assert.Equal(Platform.CrashReport.ExitCode, crash.Run(() => throw new InvalidOperationException("the loop broke")));
+
+        string file = Assert.Single(Directory.GetFiles(data, "crash-*.replay"));
+        Replay replay = ReplayCodec.ReadFile(file, GameLauncher.Version);
+        Assert.True(replay.RunStartFrame > 0 && replay.Frames.Count > replay.RunStartFrame + 150, $"{replay.Frames.Count} frames, run from {replay.RunStartFrame}");
+        (int code, string output) = Replay(file);
+        Assert.Equal(0, code);
+        Assert.Contains("The replay ended before its run did.", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_replay_is_refused_with_one_line_and_exit_code_2()
     {
         string file = Path.Combine(_work, "settings.json");
@@ -108,20 +129,7 @@ public sealed class ReplayTests : IDisposable
     /// <summary>Boots, taps the start prompt, drags the crowd left and right, and lets the run end.</summary>
     private static RunResult PlaySteeredRun(DesktopOptions options, out Host host)
     {
-        var input = new ScriptedInput();
-        using var log = new Log(null, null);
-        ISettingsStore settings = options.DataDirectory is { } data ? new FileSettingsStore(data, log) : new MemorySettingsStore();
-        host = GameLauncher.CreateHost(options, log, settings, input, new SilentAudioDevice(), 540, 960);
-        GameLauncher.Boot(host, options);
-        Host h = host;
-        var runner = new HostRunner(host);
-        runner.RunUntil(() => h.FindFirstOfType<GameManager>() is { LevelLoads: > 0 }, 10f);
-        PanelMainMenu menu = GameUIManager.Instance.m_PanelMainMenu!;
-        runner.RunUntil(() => menu.IsInteractable, 5f);
-        Vector3 prompt = menu.m_StartGameButton!.Transform.Position;
-        input.Tap(new CanvasMapping(540, 960).CanvasToWindow(new Vector2(prompt.X, prompt.Y)));
-        runner.Step();
-
+        host = BootToRun(options, out ScriptedInput input, out HostRunner runner);
         RunProbe probe = host.GetSystem<RunProbe>();
         var start = new Vector2(270f, 700f);
         input.Press(start);
@@ -134,5 +142,23 @@ public sealed class ReplayTests : IDisposable
 
         input.Release();
         return probe.LastResult ?? throw new InvalidOperationException("The run did not end within 150 s.");
+    }
+
+    /// <summary>Boots a session as the desktop does and taps the start prompt.</summary>
+    private static Host BootToRun(DesktopOptions options, out ScriptedInput input, out HostRunner runner)
+    {
+        input = new ScriptedInput();
+        var log = new Log(null, null);
+        ISettingsStore settings = options.DataDirectory is { } data ? new FileSettingsStore(data, log) : new MemorySettingsStore();
+        Host host = GameLauncher.CreateHost(options, log, settings, input, new SilentAudioDevice(), 540, 960);
+        GameLauncher.Boot(host, options);
+        runner = new HostRunner(host);
+        runner.RunUntil(() => host.FindFirstOfType<GameManager>() is { LevelLoads: > 0 }, 10f);
+        PanelMainMenu menu = GameUIManager.Instance.m_PanelMainMenu!;
+        runner.RunUntil(() => menu.IsInteractable, 5f);
+        Vector3 prompt = menu.m_StartGameButton!.Transform.Position;
+        input.Tap(new CanvasMapping(540, 960).CanvasToWindow(new Vector2(prompt.X, prompt.Y)));
+        runner.Step();
+        return host;
     }
 }
