@@ -15,6 +15,10 @@ public static class DesignValues
     public static readonly Vector3 CameraOffset = new(0f, 13.5f, 12.5f);
     public const float CameraPitch = 38f;
     public const float CameraFieldOfView = 56f;
+
+    /// <summary>The end fight's view: higher and farther back, so the line-up and the enemies ahead both fit.</summary>
+    public static readonly Vector3 FightCameraOffset = new(0f, 19f, 17f);
+    public const float FightCameraPitch = 40f;
     public static readonly Color SkyColor = Color.FromHex(0x8FD3F4);
 
     // Course drawing.
