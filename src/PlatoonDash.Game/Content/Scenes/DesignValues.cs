@@ -41,7 +41,8 @@ public static class DesignValues
     public static readonly Color FinishArch = Color.FromHex(0xFFC93C);
 
     // Enemy spawn marks (pickups and traps keep theirs in CourseObjectDesign).
-    public static readonly Color SpawnMark = Color.FromHex(0x8E2430);
+    public static readonly Color SpawnHatch = Color.FromHex(0x2A2D3A);
+    public static readonly Color SpawnRim = Color.FromHex(0xFF7A1A);
 
     // Scenery.
     public static readonly Color Trunk = Color.FromHex(0x8B5A2B);
