@@ -150,7 +150,9 @@ public sealed class CourseFeedback : Component
 
         for (int i = 0; i < _bursts.Length; i++)
         {
+            // Set up while inactive, so the burst does not play when it is first enabled.
             SceneObject obj = Host.CreateObject("DeathBurst", Transform);
+            obj.SetActive(false);
             ParticleBurst burst = obj.AddComponent<ParticleBurst>();
             burst.PlayOnEnable = false;
             burst.Color = BurstColor;
@@ -159,6 +161,7 @@ public sealed class CourseFeedback : Component
             burst.Size = 0.28f;
             burst.Lifetime = 0.7f;
             burst.UpwardBias = 0.6f;
+            obj.SetActive(true);
             _bursts[i] = burst;
         }
     }
