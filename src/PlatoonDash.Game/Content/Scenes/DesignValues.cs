@@ -58,6 +58,9 @@ public static class DesignValues
 
     // Loading screen.
     public const string GameTitle = "Platoon Dash";
+
+    /// <summary>The one tagline, under the title of the loading screen and of the main menu.</summary>
+    public const string Tagline = "Grow your squad. Clear the road.";
     public static readonly Color LoadingBackground = Color.FromHex(0x1E2A44);
     public static readonly Color LoadingAccent = Color.FromHex(0xFFC93C);
     public static readonly Color LoadingBarBack = Color.FromHex(0x0F1626);
