@@ -20,12 +20,15 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>Set by the window while the pause overlay is up.</summary>
     public bool Blocked { get; set; }
 
+    public float WheelDelta { get; private set; }
+
     public bool IsKeyHeld(Key key) => _keys[(int)key];
 
     public void Poll()
     {
         PointerPosition = Raylib.GetMousePosition();
         PointerHeld = !Blocked && Raylib.IsMouseButtonDown(MouseButton.Left);
+        WheelDelta = Blocked ? 0f : Raylib.GetMouseWheelMove();
         for (int i = 1; i < _keys.Length; i++)
         {
             _keys[i] = !Blocked && Raylib.IsKeyDown(KeyMap[i]);

@@ -26,6 +26,9 @@ public sealed class InputState
 
     public bool PointerReleased => !_pointer && _prevPointer;
 
+    /// <summary>Wheel turn of this frame, in notches; positive scrolls up.</summary>
+    public float WheelDelta { get; private set; }
+
     public bool IsKeyHeld(Key key) => _keys[(int)key];
 
     public bool IsKeyPressed(Key key) => _keys[(int)key] && !_prevKeys[(int)key];
@@ -35,6 +38,7 @@ public sealed class InputState
     {
         Array.Clear(_keys);
         _pointer = false;
+        WheelDelta = 0f;
     }
 
     internal void Read()
@@ -48,6 +52,7 @@ public sealed class InputState
         }
 
         _pointer = Source.PointerHeld;
+        WheelDelta = Source.WheelDelta;
         PointerPosition = Source.PointerPosition;
     }
 }

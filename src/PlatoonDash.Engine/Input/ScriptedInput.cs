@@ -6,10 +6,17 @@ namespace PlatoonDash.Engine.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly bool[] _keys = new bool[(int)Key.Count];
+    private float _pendingWheel;
 
     public Vector2 PointerPosition { get; set; }
 
     public bool PointerHeld { get; set; }
+
+    /// <summary>The wheel turn the next frame reads (then 0 again).</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>Turns the wheel by some notches for the next frame; positive scrolls up.</summary>
+    public void Scroll(float notches) => _pendingWheel += notches;
 
     public void Press(Vector2 windowPosition)
     {
@@ -27,5 +34,7 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll()
     {
+        WheelDelta = _pendingWheel;
+        _pendingWheel = 0f;
     }
 }
