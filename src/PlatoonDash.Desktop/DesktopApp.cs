@@ -213,6 +213,7 @@ public sealed class DesktopApp : IDisposable
         bool focused = Raylib.IsWindowFocused();
         _pause.Update(host, focused, Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P), Raylib.IsKeyPressed(KeyboardKey.Q));
         _input.Blocked = _pause.Paused;
+        _input.PointerBlocked = _pause.Paused && !_pause.PanelShown;
     }
 
     private static void UpdateScreen(Host host)

@@ -17,8 +17,11 @@ public sealed class RaylibInputSource : IInputSource
 
     public bool PointerHeld { get; private set; }
 
-    /// <summary>Set by the window while the pause overlay is up.</summary>
+    /// <summary>Set by the window while paused: no key reaches the game.</summary>
     public bool Blocked { get; set; }
+
+    /// <summary>Set by the window while paused without the game's pause panel: no pointer reaches the game either.</summary>
+    public bool PointerBlocked { get; set; }
 
     public float WheelDelta { get; private set; }
 
@@ -27,7 +30,7 @@ public sealed class RaylibInputSource : IInputSource
     public void Poll()
     {
         PointerPosition = Raylib.GetMousePosition();
-        PointerHeld = !Blocked && Raylib.IsMouseButtonDown(MouseButton.Left);
+        PointerHeld = !PointerBlocked && Raylib.IsMouseButtonDown(MouseButton.Left);
         WheelDelta = Blocked ? 0f : Raylib.GetMouseWheelMove();
         for (int i = 1; i < _keys.Length; i++)
         {

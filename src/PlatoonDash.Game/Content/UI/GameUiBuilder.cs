@@ -32,6 +32,7 @@ public static class GameUiBuilder
         manager.m_PanelEndGame = EndGameBuilder.Build(panels);
         PanelCoin coin = CoinBuilder.Build(root);
         HackBuilder.Build(root);
+        PauseBuilder.Build(host);
 
         SoundToggle toggle = root.AddComponent<SoundToggle>();
         toggle.m_Button = soundButton;
