@@ -48,12 +48,11 @@ public static class RoadStrip
             Vector3 nlo = centre - right * outer, nro = centre + right * outer;
             if (i > 0)
             {
-                // An edge point that would step backwards along the travel stays where it was.
+                // An edge that would step backwards along the travel stays where it was, with its curb: the
+                // curb's outer line, the tighter one, decides for both, so the curb never turns inside out.
                 Vector3 step = centre - previous;
-                nle = Forward(le, nle, step);
-                nre = Forward(re, nre, step);
-                nlo = Forward(lo, nlo, step);
-                nro = Forward(ro, nro, step);
+                Hold(ref nle, ref nlo, le, lo, step);
+                Hold(ref nre, ref nro, re, ro, step);
             }
 
             le = nle;
@@ -108,8 +107,14 @@ public static class RoadStrip
         mesh.AddQuad(outerA + grass, outerB + grass, outerB + top, outerA + top, outward, color);
     }
 
-    private static Vector3 Forward(Vector3 previous, Vector3 next, Vector3 step) =>
-        Vector3.Dot(next - previous, step) > 1e-4f ? next : previous;
+    private static void Hold(ref Vector3 edge, ref Vector3 outer, Vector3 lastEdge, Vector3 lastOuter, Vector3 step)
+    {
+        if (Vector3.Dot(outer - lastOuter, step) <= 1e-4f || Vector3.Dot(edge - lastEdge, step) <= 1e-4f)
+        {
+            edge = lastEdge;
+            outer = lastOuter;
+        }
+    }
 
     /// <summary>A point and direction of the centre line, straight on beyond both ends of the path.</summary>
     private static (Vector3 Point, Vector3 Direction) At(BezierPath path, float d, float length)
