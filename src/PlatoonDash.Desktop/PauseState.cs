@@ -6,10 +6,10 @@ using Raylib_cs;
 namespace PlatoonDash.Desktop;
 
 /// <summary>
-/// The desktop's pause: Esc or P toggles it, losing focus starts it; while paused the game's time scale is 0,
-/// the keys are held back and the game's pause panel shows, whose Resume and Quit can be clicked (the
-/// pointer then reaches only the panel). Where the scene has no panel (the loading screen) an overlay says
-/// so and the pointer is held back too. Q quits only while paused, so Esc never quits.
+/// The desktop's pause: Esc, P or a gamepad's Start toggles it, losing focus starts it; while paused the
+/// game's time scale is 0, the keys are held back and the game's pause panel shows, whose Resume and Quit
+/// can be clicked (the pointer then reaches only the panel). Where the scene has no panel (the loading
+/// screen) an overlay says so and the pointer is held back too. Q quits only while paused, so Esc never quits.
 /// </summary>
 public sealed class PauseState
 {
@@ -69,9 +69,10 @@ public sealed class PauseState
         }
     }
 
-    public void DrawOverlay(SceneRenderer renderer)
+    /// <summary>Dims the view and says "Paused", unless a full-screen ad is up: that stays on top until it closes.</summary>
+    public void DrawOverlay(SceneRenderer renderer, bool adOnScreen)
     {
-        if (!Paused || PanelShown)
+        if (!Paused || PanelShown || adOnScreen)
         {
             return;
         }

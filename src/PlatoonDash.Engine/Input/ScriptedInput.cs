@@ -6,11 +6,19 @@ namespace PlatoonDash.Engine.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly bool[] _keys = new bool[(int)Key.Count];
+    private bool _downPending;
+    private bool _upPending;
     private float _pendingWheel;
 
     public Vector2 PointerPosition { get; set; }
 
-    public bool PointerHeld { get; set; }
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerWentDown { get; private set; }
+
+    public bool PointerWentUp { get; private set; }
+
+    public float SteerAxis { get; set; }
 
     /// <summary>The wheel turn the next frame reads (then 0 again).</summary>
     public float WheelDelta { get; private set; }
@@ -21,12 +29,32 @@ public sealed class ScriptedInput : IInputSource
     public void Press(Vector2 windowPosition)
     {
         PointerPosition = windowPosition;
+        if (!PointerHeld)
+        {
+            _downPending = true;
+        }
+
         PointerHeld = true;
     }
 
     public void Move(Vector2 windowPosition) => PointerPosition = windowPosition;
 
-    public void Release() => PointerHeld = false;
+    public void Release()
+    {
+        if (PointerHeld)
+        {
+            _upPending = true;
+        }
+
+        PointerHeld = false;
+    }
+
+    /// <summary>Press and release before the next frame reads the pointer, as a quick click does.</summary>
+    public void Tap(Vector2 windowPosition)
+    {
+        Press(windowPosition);
+        Release();
+    }
 
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
 
@@ -34,6 +62,10 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll()
     {
+        PointerWentDown = _downPending;
+        PointerWentUp = _upPending;
+        _downPending = false;
+        _upPending = false;
         WheelDelta = _pendingWheel;
         _pendingWheel = 0f;
     }

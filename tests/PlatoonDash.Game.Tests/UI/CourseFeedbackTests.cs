@@ -1,5 +1,4 @@
 using System.Numerics;
-using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Rendering;
 using PlatoonDash.Game.Course;
 using PlatoonDash.Game.Flow;

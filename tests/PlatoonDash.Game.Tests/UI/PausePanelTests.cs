@@ -1,4 +1,3 @@
-using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Tests.Harness;
 using PlatoonDash.Game.UI;
