@@ -24,6 +24,7 @@ public sealed class CourseGenerator
     private const float Lane = 3.2f;
     private const float HalfRoad = 6f;
 
+
     /// <summary>How much of the road a trap covers from one edge at level 1 and at level 30.</summary>
     private const float MinCover = 4.0f;
     private const float MaxCover = 4.3f;
@@ -195,7 +196,8 @@ public sealed class CourseGenerator
         // In order of need: what does not fit is dropped from the end.
         var plan = new List<Slot>();
         Add(plan, Slot.Gate, 3 + _level / 12);
-        Add(plan, Slot.Trap, Math.Min(2 + _level / 4, 8));
+        // The first level teaches the gates and the fight; traps come from the second.
+        Add(plan, Slot.Trap, _level == 1 ? 0 : Math.Min(2 + _level / 4, 8));
         Add(plan, Slot.Spawn, Math.Max(_specials.Count, 1 + _level / 6));
         Add(plan, Slot.Weapon, 1 + _level / 15);
         Add(plan, Slot.Pickups, 1);
@@ -208,6 +210,30 @@ public sealed class CourseGenerator
         {
             int j = _random.Range(0, i + 1);
             (plan[i], plan[j]) = (plan[j], plan[i]);
+        }
+
+        // Weapons wait for the second half (in the first level, for its last slot): the crowd grows first,
+        // then arms.
+        int half = _level == 1 ? plan.Count - 1 : plan.Count / 2;
+        for (int i = 0, j = plan.Count - 1; i < half; i++)
+        {
+            if (plan[i] != Slot.Weapon)
+            {
+                continue;
+            }
+
+            while (j >= half && plan[j] == Slot.Weapon)
+            {
+                j--;
+            }
+
+            if (j < half)
+            {
+                break;
+            }
+
+            (plan[i], plan[j]) = (plan[j], plan[i]);
+            j--;
         }
 
         // Open with a gate, so every level starts by growing the crowd.
