@@ -14,6 +14,7 @@ public sealed class PauseState
     public const string HintText = "Esc or P to resume  \u2022  Q to quit";
 
     private float _savedTimeScale = 1f;
+    private int _heldAtWrite;
     private bool _focused = true;
 
     public bool Paused { get; private set; }
@@ -46,11 +47,12 @@ public sealed class PauseState
             QuitRequested = true;
         }
 
-        if (Paused && host.Clock.TimeScale != 0f)
+        if (Paused && host.Clock.TimeScaleWrites != _heldAtWrite)
         {
-            // Something in the game set a time scale while paused: keep it for the resume, stay stopped.
+            // Something in the game set a time scale while paused (0 as well: a screen covering the game):
+            // keep it for the resume, stay stopped.
             _savedTimeScale = host.Clock.TimeScale;
-            host.Clock.TimeScale = 0f;
+            Hold(host);
         }
     }
 
@@ -81,12 +83,18 @@ public sealed class PauseState
         if (paused)
         {
             _savedTimeScale = host.Clock.TimeScale;
-            host.Clock.TimeScale = 0f;
+            Hold(host);
         }
         else
         {
             host.Clock.TimeScale = _savedTimeScale;
             host.Input.Clear();
         }
+    }
+
+    private void Hold(Host host)
+    {
+        host.Clock.TimeScale = 0f;
+        _heldAtWrite = host.Clock.TimeScaleWrites;
     }
 }
