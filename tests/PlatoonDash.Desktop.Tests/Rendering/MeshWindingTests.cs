@@ -61,7 +61,7 @@ public class MeshWindingTests
             Assert.Equal(1f, t.Normal.Length(), 3);
             Assert.True(t.NormalsAgree, $"{name}: the corners of triangle {t.Index} carry different normals");
             float agreement = Vector3.Dot(Vector3.Normalize(t.Front), t.Normal);
-            Assert.True(agreement > 0.94f, $"{name}: triangle {t.Index} is wound {MathF.Acos(Math.Clamp(agreement, -1f, 1f)) * Mathx.Rad2Deg:0}° off its normal");
+            Assert.True(agreement > 0.995f, $"{name}: triangle {t.Index} is wound {MathF.Acos(Math.Clamp(agreement, -1f, 1f)) * Mathx.Rad2Deg:0}° off its normal");
         }
     }
 
