@@ -1,9 +1,14 @@
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Game.Core;
 
 namespace PlatoonDash.Desktop.Tests;
 
-/// <summary>The window's pause driven over a real headless host, frame by frame in the window's order: keys, then the frame.</summary>
+/// <summary>
+/// The window's pause driven over a real headless host, frame by frame in the window's order: keys, then the
+/// frame. The host has no game scene, so no pause panel: the pause looks for the game's one process-wide.
+/// </summary>
+[Collection("Host")]
 public sealed class PauseStateTests
 {
     private const float Dt = 0.1f;
@@ -15,6 +20,7 @@ public sealed class PauseStateTests
 
     public PauseStateTests()
     {
+        CoreServices.Reset(_host);
         _pause.Changed += _changes.Add;
         _probe = _host.CreateObject("Probe").AddComponent<AppPauseProbe>();
         Frame();
