@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PlatoonDash.Desktop.Audio;
 using PlatoonDash.Desktop.Bench;
 using PlatoonDash.Desktop.Platform;
@@ -22,7 +21,6 @@ public sealed class DesktopApp : IDisposable
     public const int MinWidth = 270;
     public const int MinHeight = 480;
     public const float MaxFrameTime = 1f / 20f;
-    public const int BenchFrames = 600;
 
     private readonly DesktopOptions _options;
     private readonly Log _log;
@@ -33,6 +31,8 @@ public sealed class DesktopApp : IDisposable
     private SceneRenderer? _renderer;
     private IAudioDevice? _audio;
     private bool _windowOpen;
+
+    private bool IsBench => _options.BenchRender || _options.BenchPlay;
 
     public DesktopApp(DesktopOptions options, Log log, ISettingsStore settings)
     {
@@ -55,7 +55,7 @@ public sealed class DesktopApp : IDisposable
         _windowOpen = true;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_options.BenchRender ? 0 : 60);
+        Raylib.SetTargetFPS(IsBench ? 0 : 60);
 
         _font = new FontAtlas(Path.Combine(AppContext.BaseDirectory, "Assets", FontAtlas.FileName), _log);
         try
@@ -68,12 +68,17 @@ public sealed class DesktopApp : IDisposable
             return 3;
         }
 
-        _audio = _options.BenchRender ? new SilentAudioDevice() : RaylibAudioDevice.Open(_options.Mute, _log);
-        Host host = GameLauncher.CreateHost(_options, _log, _settings, _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (_options.BenchRender)
+        if (IsBench)
         {
-            return RunBench(host);
+            // Benchmarks play with throw-away progress and a fixed seed, so runs compare and the player's own is untouched.
+            _audio = new SilentAudioDevice();
+            DesktopOptions bench = _options with { Seed = _options.Seed ?? 1 };
+            Host benchHost = GameLauncher.CreateHost(bench, _log, new MemorySettingsStore(), _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return _options.BenchRender ? RenderBench.Run(benchHost, _renderer, bench, _log) : PlayBench.Run(benchHost, _renderer, bench, _log);
         }
+
+        _audio = RaylibAudioDevice.Open(_options.Mute, _log);
+        Host host = GameLauncher.CreateHost(_options, _log, _settings, _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         if (_audio is RaylibAudioDevice device)
         {
@@ -142,62 +147,6 @@ public sealed class DesktopApp : IDisposable
         return _options.ScreenshotPath is not null && !screenshotTaken ? 4 : 0;
     }
 
-    private int RunBench(Host host)
-    {
-        RenderBench.Fill(host);
-        int frames = _options.Frames ?? BenchFrames;
-        var total = new double[frames];
-        var engine = new double[frames];
-        const int warmUp = 30;
-        long allocated = 0;
-        var watch = new Stopwatch();
-        for (int i = -warmUp; i < frames; i++)
-        {
-            if (Raylib.WindowShouldClose())
-            {
-                frames = Math.Max(1, i);
-                break;
-            }
-
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            UpdateScreen(host);
-            host.Frame(1f / 60f);
-            double engineMs = watch.Elapsed.TotalMilliseconds;
-            Raylib.BeginDrawing();
-            _renderer!.Draw(host);
-            Raylib.EndDrawing();
-            if (i >= 0)
-            {
-                total[i] = watch.Elapsed.TotalMilliseconds;
-                engine[i] = engineMs;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-        }
-
-        if (_options.ScreenshotPath is { } path)
-        {
-            Raylib.BeginDrawing();
-            _renderer!.Draw(host);
-            Screenshot.Save(path, _log);
-            Raylib.EndDrawing();
-        }
-
-        double median = Median(total, frames);
-        _log.Line(
-            $"Render bench: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
-            $"{_renderer!.LastInstanceCount} mesh parts in {_renderer.LastDrawCalls} instanced draws: " +
-            $"median {median:0.00} ms, {1000.0 / median:0.0} fps (engine frame {Median(engine, frames):0.00} ms of it; " +
-            $"{allocated / frames} bytes allocated a frame)");
-        return 0;
-    }
-
-    private static double Median(double[] values, int count)
-    {
-        Array.Sort(values, 0, count);
-        return values[count / 2];
-    }
-
     private void HandleDesktopKeys(Host host)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -215,7 +164,7 @@ public sealed class DesktopApp : IDisposable
         _input.Blocked = _pause.Paused;
     }
 
-    private static void UpdateScreen(Host host)
+    internal static void UpdateScreen(Host host)
     {
         host.Screen.Width = Raylib.GetScreenWidth();
         host.Screen.Height = Raylib.GetScreenHeight();

@@ -43,6 +43,9 @@ public sealed class MeshPass : IDisposable
     /// <summary>Instances drawn by the last <see cref="Flush"/>.</summary>
     public int LastInstanceCount { get; private set; }
 
+    /// <summary>Triangles of the instances drawn by the last <see cref="Flush"/>.</summary>
+    public int LastTriangleCount { get; private set; }
+
     /// <summary>Instanced draw calls issued by the last <see cref="Flush"/>.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -64,6 +67,7 @@ public sealed class MeshPass : IDisposable
         _shader.Begin(viewProj, lighting.LightDirection, cameraPos, lighting.HazeColor, lighting.HazeRange);
         LastInstanceCount = 0;
         LastDrawCalls = 0;
+        LastTriangleCount = 0;
         DrawBuckets(_opaque);
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -93,6 +97,7 @@ public sealed class MeshPass : IDisposable
                 Bucket b = buckets[i * 2 + unlit];
                 _meshes[i].Draw(b.Span);
                 LastInstanceCount += b.Count;
+                LastTriangleCount += b.Count * (_meshes[i].VertexCount / 3);
                 LastDrawCalls += (b.Count + GpuMesh.InstanceCapacity - 1) / GpuMesh.InstanceCapacity;
                 b.Clear();
             }

@@ -42,6 +42,8 @@ public sealed class SceneRenderer : IDisposable
 
     public int LastInstanceCount => _meshes.LastInstanceCount;
 
+    public int LastTriangleCount => _meshes.LastTriangleCount;
+
     public int LastDrawCalls => _meshes.LastDrawCalls;
 
     /// <summary>Draws the host's latest draw list; call between BeginDrawing and EndDrawing.</summary>
