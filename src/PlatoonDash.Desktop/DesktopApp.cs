@@ -43,6 +43,7 @@ public sealed class DesktopApp : IDisposable
 
     public int Run()
     {
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Program.Title);
