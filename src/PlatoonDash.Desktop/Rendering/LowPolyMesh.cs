@@ -61,6 +61,27 @@ public sealed class LowPolyMesh
         return m;
     }
 
+    /// <summary>A square of side 1 in the XY plane facing -Z (towards a camera whose forward is its +Z), for particles.</summary>
+    public static LowPolyMesh Billboard()
+    {
+        var m = new LowPolyMesh("billboard");
+        var a = new Vector3(-0.5f, -0.5f, 0);
+        var b = new Vector3(0.5f, -0.5f, 0);
+        var c = new Vector3(0.5f, 0.5f, 0);
+        var d = new Vector3(-0.5f, 0.5f, 0);
+        m.AddQuad(a, b, c, d, -Vector3.UnitZ);
+        return m;
+    }
+
+    /// <summary>A ball of diameter 1 for parts a few pixels across: two hexagonal pyramids base to base (12 faces).</summary>
+    public static LowPolyMesh CoarseSphere()
+    {
+        var m = new LowPolyMesh("sphere (far)");
+        m.AddRing(6, -0.5f, 0f, 0f, 0.5f, capBottom: false, capTop: false);
+        m.AddRing(6, 0f, 0.5f, 0.5f, 0f, capBottom: false, capTop: false);
+        return m;
+    }
+
     /// <summary>An icosahedron of diameter 1: 20 faces read as a round, faceted ball.</summary>
     public static LowPolyMesh Sphere()
     {
@@ -96,7 +117,7 @@ public sealed class LowPolyMesh
     /// <summary>A prism of diameter 1 and height 2 around the Y axis.</summary>
     public static LowPolyMesh Cylinder(int sides = 8)
     {
-        var m = new LowPolyMesh("cylinder");
+        var m = new LowPolyMesh(sides == 8 ? "cylinder" : $"cylinder {sides}");
         m.AddRing(sides, -1f, 1f, 0.5f, 0.5f, capBottom: true, capTop: true);
         return m;
     }
@@ -104,7 +125,7 @@ public sealed class LowPolyMesh
     /// <summary>A cone of base diameter 1 and height 1 around the Y axis, tip up.</summary>
     public static LowPolyMesh Cone(int sides = 8)
     {
-        var m = new LowPolyMesh("cone");
+        var m = new LowPolyMesh(sides == 8 ? "cone" : $"cone {sides}");
         m.AddRing(sides, -0.5f, 0.5f, 0.5f, 0f, capBottom: true, capTop: false);
         return m;
     }
@@ -112,7 +133,7 @@ public sealed class LowPolyMesh
     /// <summary>A pill of diameter 1 and height 2 around the Y axis: a hexagonal prism with pointed ends (24 faces).</summary>
     public static LowPolyMesh Capsule(int sides = 6)
     {
-        var m = new LowPolyMesh("capsule");
+        var m = new LowPolyMesh(sides == 6 ? "capsule" : $"capsule {sides}");
         m.AddRing(sides, -1f, -0.55f, 0f, 0.5f, capBottom: false, capTop: false);
         m.AddRing(sides, -0.55f, 0.55f, 0.5f, 0.5f, capBottom: false, capTop: false);
         m.AddRing(sides, 0.55f, 1f, 0.5f, 0f, capBottom: false, capTop: false);
@@ -122,7 +143,7 @@ public sealed class LowPolyMesh
     /// <summary>A torus lying in the XZ plane, 1 across, with a tube of the given radius.</summary>
     public static LowPolyMesh Torus(int segments = 10, int tubeSides = 3, float tube = 0.15f)
     {
-        var m = new LowPolyMesh("torus");
+        var m = new LowPolyMesh(segments == 10 ? "torus" : $"torus {segments}");
         float major = 0.5f - tube;
         Vector3 Point(int i, int j)
         {

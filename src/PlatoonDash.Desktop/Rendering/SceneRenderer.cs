@@ -16,6 +16,19 @@ public sealed class SceneRenderer : IDisposable
 {
     private static readonly RlColor ClearColor = new(18, 22, 32, 255);
 
+    /// <summary>
+    /// A part whose bounding sphere is narrower than this many window pixels (radius) is drawn with its
+    /// kind's coarse mesh: at that size the missing sides do not show.
+    /// </summary>
+    public const float FarMeshPixels = 5f;
+
+    /// <summary>
+    /// Side of a particle's square per edge of the cube it stands for: the same area as a small cube seen
+    /// from the game's camera, which shows about 1.3 faces.
+    /// </summary>
+    public const float BillboardSide = 1.15f;
+
+    private readonly MeshTable _table;
     private readonly MeshPass _meshes;
     private readonly UIPainter _ui;
     private CanvasMapping _mapping = new(540, 960);
@@ -23,7 +36,8 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(FontAtlas font)
     {
-        _meshes = new MeshPass(MeshTable.Build());
+        _table = MeshTable.Build();
+        _meshes = new MeshPass(_table.Meshes);
         _ui = new UIPainter(font);
     }
 
@@ -62,17 +76,7 @@ public sealed class SceneRenderer : IDisposable
 
         Matrix4x4 viewProj = camera.ViewMatrix * camera.ProjectionMatrix;
         var frustum = new Frustum(viewProj);
-        ReadOnlySpan<MeshInstance> meshes = list.Meshes;
-        for (int i = 0; i < meshes.Length; i++)
-        {
-            ref readonly MeshInstance m = ref meshes[i];
-            int mesh = MeshTable.IndexOf(m.Mesh);
-            Matrix4x4 world = Poses.Apply(m.World, m.Pose);
-            if (frustum.MayContain(new Vector3(world.M41, world.M42, world.M43), Frustum.Radius(world, _meshes.RadiusOf(mesh))))
-            {
-                _meshes.Add(mesh, world, Pack(m.Color), m.Unlit);
-            }
-        }
+        QueueMeshes(list.Meshes, camera, frustum, height);
 
         var haze = new Vector3(horizon.R / 255f, horizon.G / 255f, horizon.B / 255f);
         _meshes.Flush(viewProj, camera.Position, MeshLighting.Default(haze));
@@ -88,6 +92,56 @@ public sealed class SceneRenderer : IDisposable
 
         _ui.Draw(list.UI, _mapping);
     }
+
+    /// <summary>
+    /// Queues the meshes that may be in view: posed, particles turned to face the camera, parts that cover
+    /// only a few pixels with their coarse mesh.
+    /// </summary>
+    private void QueueMeshes(ReadOnlySpan<MeshInstance> meshes, in CameraView camera, in Frustum frustum, int height)
+    {
+        Vector3 eye = camera.Position, forward = camera.Forward;
+        Vector3 right = camera.Right * BillboardSide, up = camera.Up * BillboardSide, back = forward * BillboardSide;
+
+        // World radius per unit of depth below which a part covers fewer than FarMeshPixels.
+        float farPerDepth = FarMeshPixels * camera.ViewHeightAt(1f) / Math.Max(1, height);
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            ref readonly MeshInstance m = ref meshes[i];
+            Matrix4x4 world;
+            int mesh;
+            if (m.Billboard)
+            {
+                float size = new Vector3(m.World.M11, m.World.M12, m.World.M13).Length();
+                world = Billboard(m.World.Translation, right * size, up * size, back * size);
+                mesh = _table.Billboard;
+            }
+            else
+            {
+                world = Poses.Apply(m.World, m.Pose);
+                mesh = _table.IndexOf(m.Mesh);
+            }
+
+            Vector3 centre = world.Translation;
+            float radius = Frustum.Radius(world, _meshes.RadiusOf(mesh));
+            if (!frustum.MayContain(centre, radius))
+            {
+                continue;
+            }
+
+            if (!m.Billboard && radius < Vector3.Dot(centre - eye, forward) * farPerDepth)
+            {
+                mesh = _table.FarIndexOf(m.Mesh);
+            }
+
+            _meshes.Add(mesh, world, Pack(m.Color), m.Unlit);
+        }
+    }
+
+    private static Matrix4x4 Billboard(Vector3 at, Vector3 right, Vector3 up, Vector3 forward) => new(
+        right.X, right.Y, right.Z, 0f,
+        up.X, up.Y, up.Z, 0f,
+        forward.X, forward.Y, forward.Z, 0f,
+        at.X, at.Y, at.Z, 1f);
 
     /// <summary>Text centred on a window point (for the desktop's own overlays).</summary>
     public void DrawTextCentered(string text, float x, float y, float size, RlColor color) =>
