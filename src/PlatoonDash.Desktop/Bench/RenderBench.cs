@@ -25,8 +25,16 @@ public static class RenderBench
         var engine = new double[frames];
         long allocated = 0;
         var watch = new Stopwatch();
+        double? threadStart = null;
+        TimeSpan processStart = TimeSpan.Zero;
         for (int i = -WarmUpFrames; i < frames; i++)
         {
+            if (i == 0)
+            {
+                threadStart = ThreadClock.Milliseconds();
+                processStart = Process.GetCurrentProcess().TotalProcessorTime;
+            }
+
             if (Raylib.WindowShouldClose())
             {
                 frames = Math.Max(1, i);
@@ -49,6 +57,10 @@ public static class RenderBench
             }
         }
 
+        double processMs = (Process.GetCurrentProcess().TotalProcessorTime - processStart).TotalMilliseconds / frames;
+        string threadMs = ThreadClock.Milliseconds() - threadStart is double spent
+            ? string.Format(CultureInfo.InvariantCulture, "; window thread busy {0:0.00} ms", spent / frames)
+            : string.Empty;
         if (options.ScreenshotPath is { } path)
         {
             Raylib.BeginDrawing();
@@ -60,7 +72,7 @@ public static class RenderBench
         double median = FrameStats.Median(total, frames);
         log.Line(string.Format(
             CultureInfo.InvariantCulture,
-            "Render bench ({10}): {0} frames at {1}x{2}, {3} mesh parts ({4} triangles) in {5} instanced draws: median {6:0.00} ms, {7:0.0} fps (engine frame {8:0.00} ms of it; {9} bytes allocated a frame)",
+            "Render bench ({10}): {0} frames at {1}x{2}, {3} mesh parts ({4} triangles) in {5} instanced draws: median {6:0.00} ms, {7:0.0} fps (engine frame {8:0.00} ms of it{11}; processor time {12:0.00} ms over all threads; {9} bytes allocated a frame)",
             frames,
             Raylib.GetScreenWidth(),
             Raylib.GetScreenHeight(),
@@ -71,7 +83,9 @@ public static class RenderBench
             1000.0 / median,
             FrameStats.Median(engine, frames),
             allocated / frames,
-            scene));
+            scene,
+            threadMs,
+            processMs));
         return 0;
     }
 }

@@ -33,9 +33,11 @@ public sealed unsafe class InstanceBatch : IDisposable
         Rlgl.EnableVertexAttribute(shader.Position);
         Rlgl.SetVertexAttribute(shader.Normal, 3, GlFloat, false, vertexStride, 3 * sizeof(float));
         Rlgl.EnableVertexAttribute(shader.Normal);
+        Rlgl.EnableVertexBufferElement(mesh.IndexBuffer);
         CreateInstanceBuffer(InitialCapacity);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
     }
 
     public int Count { get; private set; }
@@ -72,7 +74,7 @@ public sealed unsafe class InstanceBatch : IDisposable
             Rlgl.UpdateVertexBuffer(_instanceBuffer, p, Count * InstanceData.Stride, 0);
         }
 
-        Rlgl.DrawVertexArrayInstanced(0, _mesh.VertexCount, Count);
+        Rlgl.DrawVertexArrayElementsInstanced(0, _mesh.IndexCount, null, Count);
         Rlgl.DisableVertexArray();
         Count = 0;
     }

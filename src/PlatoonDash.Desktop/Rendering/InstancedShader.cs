@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace PlatoonDash.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the 3D pass: per-instance affine matrix, colour and full-bright flag, lighting per vertex (every vertex of a
-/// face carries the face normal, so this is flat shading), a soft hemisphere term and distance haze.
+/// The one shader of the 3D pass: per-instance affine matrix, colour and full-bright flag, lighting per vertex
+/// with a soft hemisphere term and distance haze. The colour is not interpolated: each triangle takes it from
+/// its provoking (last) vertex, which carries the face normal, so this is flat shading.
 /// The fragment stage only passes the colour on, which keeps the software rasteriser cheap.
 /// </summary>
 public sealed unsafe class InstancedShader : IDisposable
@@ -24,7 +25,7 @@ public sealed unsafe class InstancedShader : IDisposable
         uniform vec3 cameraPos;
         uniform vec3 hazeColor;
         uniform vec2 hazeRange;
-        out vec4 shade;
+        flat out vec4 shade;
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
@@ -41,7 +42,7 @@ public sealed unsafe class InstancedShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec4 shade;
+        flat in vec4 shade;
         out vec4 finalColor;
         void main()
         {

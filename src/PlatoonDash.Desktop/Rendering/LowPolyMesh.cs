@@ -42,6 +42,67 @@ public sealed class LowPolyMesh
 
     public float[] ToArray() => _data.ToArray();
 
+    /// <summary>
+    /// The same triangles as shared vertices and indices, for flat shading from the provoking (last) vertex:
+    /// each triangle is turned (keeping its winding) so that its last vertex carries its face normal, and the
+    /// other two corners reuse any vertex at their position, whatever its normal. The vertex stage then runs
+    /// about half as often, with the same picture.
+    /// </summary>
+    public (float[] Vertices, ushort[] Indices) ToIndexed()
+    {
+        var vertices = new List<(Vector3 P, Vector3 N)>();
+        var byCorner = new Dictionary<(Vector3, Vector3), int>();
+        var byPosition = new Dictionary<Vector3, int>();
+        var indices = new List<ushort>();
+        for (int t = 0; t < TriangleCount; t++)
+        {
+            Vector3 n = Normal(t * 3);
+            int turn = 0;
+            for (int k = 0; k < 3; k++)
+            {
+                if (byCorner.ContainsKey((Position(t * 3 + k), n)))
+                {
+                    turn = k;
+                    break;
+                }
+            }
+
+            Vector3 first = Position(t * 3 + (turn + 1) % 3), second = Position(t * 3 + (turn + 2) % 3), last = Position(t * 3 + turn);
+            int provoking = Find(last, n, carriesNormal: true);
+            indices.Add(Find(first, n, carriesNormal: false));
+            indices.Add(Find(second, n, carriesNormal: false));
+            indices.Add((ushort)provoking);
+        }
+
+        var data = new float[vertices.Count * FloatsPerVertex];
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            (Vector3 p, Vector3 n) = vertices[i];
+            data[i * 6] = p.X;
+            data[i * 6 + 1] = p.Y;
+            data[i * 6 + 2] = p.Z;
+            data[i * 6 + 3] = n.X;
+            data[i * 6 + 4] = n.Y;
+            data[i * 6 + 5] = n.Z;
+        }
+
+        return (data, indices.ToArray());
+
+        ushort Find(Vector3 p, Vector3 n, bool carriesNormal)
+        {
+            if (byCorner.TryGetValue((p, n), out int exact) || (!carriesNormal && byPosition.TryGetValue(p, out exact)))
+            {
+                return (ushort)exact;
+            }
+
+            int index = vertices.Count;
+            vertices.Add((p, n));
+            byCorner[(p, n)] = index;
+            byPosition.TryAdd(p, index);
+            return (ushort)index;
+        }
+    }
+
     public static LowPolyMesh Box()
     {
         var m = new LowPolyMesh("box");
@@ -243,6 +304,10 @@ public sealed class LowPolyMesh
         Add(b, normal);
         Add(c, normal);
     }
+
+    private Vector3 Position(int vertex) => new(_data[vertex * 6], _data[vertex * 6 + 1], _data[vertex * 6 + 2]);
+
+    private Vector3 Normal(int vertex) => new(_data[vertex * 6 + 3], _data[vertex * 6 + 4], _data[vertex * 6 + 5]);
 
     private void Add(Vector3 p, Vector3 n)
     {

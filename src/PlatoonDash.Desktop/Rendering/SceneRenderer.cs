@@ -14,8 +14,6 @@ namespace PlatoonDash.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly RlColor ClearColor = new(18, 22, 32, 255);
-
     /// <summary>
     /// A part whose bounding sphere is narrower than this many window pixels (radius) is drawn with its
     /// kind's coarse mesh: at that size the missing sides do not show.
@@ -68,11 +66,10 @@ public sealed class SceneRenderer : IDisposable
         _mapping = new CanvasMapping(width, height);
         CameraView camera = list.Camera with { Aspect = width / (float)Math.Max(1, height) };
 
-        Raylib.ClearBackground(ClearColor);
+        // Below the horizon the clear is the sky: a software GL clears far faster than it fills a rectangle.
         (RlColor top, RlColor horizon) = SkyColors(camera.Background);
-        int horizonY = HorizonRow(camera, height);
-        Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
-        Raylib.DrawRectangle(0, horizonY, width, height - horizonY, horizon);
+        Raylib.ClearBackground(horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, HorizonRow(camera, height), top, horizon);
 
         Matrix4x4 viewProj = camera.ViewMatrix * camera.ProjectionMatrix;
         var frustum = new Frustum(viewProj);
