@@ -2,10 +2,13 @@ using PlatoonDash.Desktop.Audio;
 using PlatoonDash.Desktop.Bench;
 using PlatoonDash.Desktop.Platform;
 using PlatoonDash.Desktop.Rendering;
+using PlatoonDash.Desktop.Tour;
 using PlatoonDash.Engine.Audio;
 using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
+using PlatoonDash.Game.Platform;
 using Raylib_cs;
 
 namespace PlatoonDash.Desktop;
@@ -43,7 +46,11 @@ public sealed class DesktopApp : IDisposable
 
     public int Run()
     {
-        NativeHeap.KeepFreedMemory();
+        if (!NativeHeap.KeepFreedMemory() && OperatingSystem.IsLinux())
+        {
+            _log.Line("The C heap could not be told to keep freed memory; drawing may be slower.");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Program.Title);
@@ -54,6 +61,7 @@ public sealed class DesktopApp : IDisposable
         }
 
         _windowOpen = true;
+        ButtonEvents.Install(_log);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(IsBench ? 0 : 60);
@@ -67,6 +75,11 @@ public sealed class DesktopApp : IDisposable
         {
             Console.Error.WriteLine(e.Message);
             return 3;
+        }
+
+        if (_options.CaptureScreensDirectory is { } folder)
+        {
+            return CaptureScreens(folder);
         }
 
         if (IsBench)
@@ -126,7 +139,7 @@ public sealed class DesktopApp : IDisposable
 
             Raylib.BeginDrawing();
             _renderer!.Draw(host);
-            _pause.DrawOverlay(_renderer);
+            _pause.DrawOverlay(_renderer, AdOnScreen(host));
             if (last && _options.ScreenshotPath is { } path && !screenshotTaken)
             {
                 screenshotTaken = Screenshot.Save(path, _log);
@@ -148,6 +161,17 @@ public sealed class DesktopApp : IDisposable
         return _options.ScreenshotPath is not null && !screenshotTaken ? 4 : 0;
     }
 
+    /// <summary>The screen tour: a fixed seed and level unless given, a scripted pointer, no sound.</summary>
+    private int CaptureScreens(string folder)
+    {
+        _audio = new SilentAudioDevice();
+        DesktopOptions tour = _options with { Seed = _options.Seed ?? ScreenTour.DefaultSeed, Level = _options.Level ?? ScreenTour.DefaultLevel };
+        var input = new ScriptedInput();
+        Host host = GameLauncher.CreateHost(tour, _log, _settings, input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        GameLauncher.Boot(host, tour);
+        return new ScreenTour(host, input, _renderer!, _pause, folder, _log).Run();
+    }
+
     private void HandleDesktopKeys(Host host)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -161,9 +185,14 @@ public sealed class DesktopApp : IDisposable
         }
 
         bool focused = Raylib.IsWindowFocused();
-        _pause.Update(host, focused, Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P), Raylib.IsKeyPressed(KeyboardKey.Q));
+        bool toggle = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || RaylibInputSource.StartPressed();
+        _pause.Update(host, focused, toggle, Raylib.IsKeyPressed(KeyboardKey.Q));
         _input.Blocked = _pause.Paused;
+        _input.PointerThroughPause = _pause.Paused && AdOnScreen(host);
     }
+
+    /// <summary>A full-screen ad stays on top of the pause and takes its clicks.</summary>
+    private static bool AdOnScreen(Host host) => PlatformServices.Of(host).Screens.IsShowing;
 
     internal static void UpdateScreen(Host host)
     {

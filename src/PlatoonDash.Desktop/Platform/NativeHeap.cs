@@ -17,23 +17,23 @@ public static partial class NativeHeap
     /// <summary>Larger blocks than this still come straight from the kernel (glibc's upper limit).</summary>
     private const int KeepBelow = 32 << 20;
 
-    /// <summary>Call once before the window opens; does nothing off glibc.</summary>
-    public static void KeepFreedMemory()
+    /// <summary>Call once before the window opens; whether the C library took the settings (never off glibc).</summary>
+    public static bool KeepFreedMemory()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return;
+            return false;
         }
 
         try
         {
-            Mallopt(MmapThreshold, KeepBelow);
-            Mallopt(TrimThreshold, int.MaxValue);
-            Mallopt(TopPad, 16 << 20);
+            // mallopt answers 1 for a setting it took.
+            return Mallopt(MmapThreshold, KeepBelow) == 1 & Mallopt(TrimThreshold, int.MaxValue) == 1 & Mallopt(TopPad, 16 << 20) == 1;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another C library (musl): it has its own allocator, nothing to tune.
+            return false;
         }
     }
 

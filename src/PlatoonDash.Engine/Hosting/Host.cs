@@ -75,9 +75,6 @@ public sealed class Host
     /// <summary>Number of live components (for diagnostics and tests).</summary>
     public int ComponentCount => _components.Count;
 
-    /// <summary>Runs after every frame; the desktop builds its draw list here.</summary>
-    public event Action? FrameCompleted;
-
     /// <summary>The subsystem of type T, created and attached on first use.</summary>
     public T GetSystem<T>()
         where T : class, IHostSystem, new()
@@ -245,8 +242,8 @@ public sealed class Host
     /// One frame, always in this order:
     /// 1 read input; 2 advance scene loads; 3 fixed steps (fixed-step updates, then physics) for every
     /// tick owed; 4 starts, then per-frame updates; 5 timed tasks and due deferred calls; 6 animation;
-    /// 7 tweens; 8 end-of-frame updates; 9 end-of-frame waits; 10 destroys; 11 frame-end systems and
-    /// <see cref="FrameCompleted"/> (the desktop draws there).
+    /// 7 tweens; 8 end-of-frame updates; 9 end-of-frame waits; 10 destroys; 11 frame-end systems (the draw
+    /// list). The desktop draws that list after this returns.
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
@@ -283,7 +280,6 @@ public sealed class Host
         Tasks.RunEndOfFrame();
         RunDestroys();
         RunSystems(FramePhase.FrameEnd, Clock.DeltaTime);
-        FrameCompleted?.Invoke();
     }
 
     private enum UpdateKind
