@@ -122,18 +122,6 @@ public sealed class LowPolyMesh
         return m;
     }
 
-    /// <summary>A square of side 1 in the XY plane facing -Z (towards a camera whose forward is its +Z), for particles.</summary>
-    public static LowPolyMesh Billboard()
-    {
-        var m = new LowPolyMesh("billboard");
-        var a = new Vector3(-0.5f, -0.5f, 0);
-        var b = new Vector3(0.5f, -0.5f, 0);
-        var c = new Vector3(0.5f, 0.5f, 0);
-        var d = new Vector3(-0.5f, 0.5f, 0);
-        m.AddQuad(a, b, c, d, -Vector3.UnitZ);
-        return m;
-    }
-
     /// <summary>A ball of diameter 1 for parts a few pixels across: two hexagonal pyramids base to base (12 faces).</summary>
     public static LowPolyMesh CoarseSphere()
     {

@@ -4,25 +4,21 @@ namespace PlatoonDash.Desktop.Rendering;
 
 /// <summary>
 /// The low-poly meshes the renderer draws: each engine mesh kind at full detail, a coarser copy for parts
-/// that cover only a few pixels (where a kind has one), and the camera-facing square of particles.
+/// that cover only a few pixels (where a kind has one).
 /// </summary>
 public sealed class MeshTable
 {
     private readonly int[] _full;
     private readonly int[] _far;
 
-    private MeshTable(List<LowPolyMesh> meshes, int[] full, int[] far, int billboard)
+    private MeshTable(List<LowPolyMesh> meshes, int[] full, int[] far)
     {
         Meshes = meshes;
         _full = full;
         _far = far;
-        Billboard = billboard;
     }
 
     public IReadOnlyList<LowPolyMesh> Meshes { get; }
-
-    /// <summary>Index of the particles' square.</summary>
-    public int Billboard { get; }
 
     public static MeshTable Build()
     {
@@ -47,8 +43,7 @@ public sealed class MeshTable
             }
         }
 
-        meshes.Add(LowPolyMesh.Billboard());
-        return new MeshTable(meshes, full, far, meshes.Count - 1);
+        return new MeshTable(meshes, full, far);
     }
 
     public int IndexOf(MeshKind kind) => _full[(int)kind];

@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly MeshTable _table;
     private readonly MeshPass _meshes;
+    private readonly ParticlePass _particles;
     private readonly UIPainter _ui;
     private CanvasMapping _mapping = new(540, 960);
     private int[] _labelOrder = new int[32];
@@ -36,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _table = MeshTable.Build();
         _meshes = new MeshPass(_table.Meshes);
+        _particles = new ParticlePass();
         _ui = new UIPainter(font);
     }
 
@@ -52,11 +54,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Window pixels per canvas pixel, as drawn last.</summary>
     public float CanvasScale => _mapping.Scale;
 
-    public int LastInstanceCount => _meshes.LastInstanceCount;
+    /// <summary>Mesh parts and particles drawn last.</summary>
+    public int LastInstanceCount => _meshes.LastInstanceCount + _particles.LastCount;
 
-    public int LastTriangleCount => _meshes.LastTriangleCount;
+    public int LastTriangleCount => _meshes.LastTriangleCount + _particles.LastCount * 2;
 
-    public int LastDrawCalls => _meshes.LastDrawCalls;
+    public int LastDrawCalls => _meshes.LastDrawCalls + (_particles.LastCount > 0 ? 1 : 0);
 
     /// <summary>Draws the host's latest draw list; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Host host)
@@ -76,7 +79,9 @@ public sealed class SceneRenderer : IDisposable
         QueueMeshes(list.Meshes, camera, frustum, height);
 
         var haze = new Vector3(horizon.R / 255f, horizon.G / 255f, horizon.B / 255f);
-        _meshes.Flush(viewProj, camera.Position, MeshLighting.Default(haze));
+        var lighting = MeshLighting.Default(haze);
+        _meshes.Flush(viewProj, camera.Position, lighting);
+        _particles.Draw(viewProj, camera.Position, lighting);
 
         ReadOnlySpan<LabelItem> labels = list.Labels;
         SortFarToNear(labels);
@@ -97,27 +102,27 @@ public sealed class SceneRenderer : IDisposable
     private void QueueMeshes(ReadOnlySpan<MeshInstance> meshes, in CameraView camera, in Frustum frustum, int height)
     {
         Vector3 eye = camera.Position, forward = camera.Forward;
-        Vector3 right = camera.Right * BillboardSide, up = camera.Up * BillboardSide, back = forward * BillboardSide;
+        Vector3 right = camera.Right * (BillboardSide * 0.5f), up = camera.Up * (BillboardSide * 0.5f);
 
         // World radius per unit of depth below which a part covers fewer than FarMeshPixels.
         float farPerDepth = FarMeshPixels * camera.ViewHeightAt(1f) / Math.Max(1, height);
         for (int i = 0; i < meshes.Length; i++)
         {
             ref readonly MeshInstance m = ref meshes[i];
-            Matrix4x4 world;
-            int mesh;
             if (m.Billboard)
             {
                 float size = new Vector3(m.World.M11, m.World.M12, m.World.M13).Length();
-                world = Billboard(m.World.Translation, right * size, up * size, back * size);
-                mesh = _table.Billboard;
-            }
-            else
-            {
-                world = Poses.Apply(m.World, m.Pose);
-                mesh = _table.IndexOf(m.Mesh);
+                Vector3 at = m.World.Translation;
+                if (frustum.MayContain(at, size * BillboardSide * 0.71f))
+                {
+                    _particles.Add(at, right * size, up * size, Pack(m.Color));
+                }
+
+                continue;
             }
 
+            Matrix4x4 world = Poses.Apply(m.World, m.Pose);
+            int mesh = _table.IndexOf(m.Mesh);
             Vector3 centre = world.Translation;
             float radius = Frustum.Radius(world, _meshes.RadiusOf(mesh));
             if (!frustum.MayContain(centre, radius))
@@ -125,7 +130,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (!m.Billboard && radius < Vector3.Dot(centre - eye, forward) * farPerDepth)
+            if (radius < Vector3.Dot(centre - eye, forward) * farPerDepth)
             {
                 mesh = _table.FarIndexOf(m.Mesh);
             }
@@ -134,12 +139,6 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static Matrix4x4 Billboard(Vector3 at, Vector3 right, Vector3 up, Vector3 forward) => new(
-        right.X, right.Y, right.Z, 0f,
-        up.X, up.Y, up.Z, 0f,
-        forward.X, forward.Y, forward.Z, 0f,
-        at.X, at.Y, at.Z, 1f);
-
     /// <summary>Text centred on a window point (for the desktop's own overlays).</summary>
     public void DrawTextCentered(string text, float x, float y, float size, RlColor color) =>
         _ui.DrawText(text, new Vector2(x, y), size, 0f, new Vector2(0.5f, 0.5f), color, new RlColor(0, 0, 0, 160), size * 0.04f);
@@ -147,6 +146,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _particles.Dispose();
     }
 
     internal static RlColor ToRl(EngineColor c) => new(

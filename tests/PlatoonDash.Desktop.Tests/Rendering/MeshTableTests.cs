@@ -56,21 +56,6 @@ public class MeshTableTests
         }
     }
 
-    [Fact]
-    public void The_particle_square_is_one_unit_wide_and_faces_the_camera()
-    {
-        LowPolyMesh square = Table.Meshes[Table.Billboard];
-        float[] soup = square.ToArray();
-
-        Assert.Equal(2, square.TriangleCount);
-        Assert.Equal(MathF.Sqrt(0.5f), square.BoundingRadius, 5);
-        for (int v = 0; v < square.VertexCount; v++)
-        {
-            Assert.Equal(-Vector3.UnitZ, NormalAt(soup, v));
-            Assert.Equal(0f, At(soup, v).Z);
-        }
-    }
-
     private static Vector3 At(float[] data, int vertex) => new(data[vertex * 6], data[vertex * 6 + 1], data[vertex * 6 + 2]);
 
     private static Vector3 NormalAt(float[] data, int vertex) => new(data[vertex * 6 + 3], data[vertex * 6 + 4], data[vertex * 6 + 5]);
