@@ -44,9 +44,11 @@ public static class PlayBench
         int capacity = (int)(FightLimitSeconds * 2000);
         var at = new double[capacity];
         var ms = new double[capacity];
+        var engine = new double[capacity];
         var parts = new int[capacity];
         var triangles = new int[capacity];
         int n = 0;
+        double? threadStart = ThreadClock.Milliseconds();
         var clock = Stopwatch.StartNew();
         var frame = new Stopwatch();
         while (n < capacity && GameManager.Instance.m_IsStartGame && clock.Elapsed.TotalSeconds < FightLimitSeconds)
@@ -59,6 +61,7 @@ public static class PlayBench
             frame.Restart();
             DesktopApp.UpdateScreen(host);
             host.Frame(MathF.Min(Raylib.GetFrameTime(), DesktopApp.MaxFrameTime));
+            engine[n] = frame.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             renderer.Draw(host);
             Raylib.EndDrawing();
@@ -69,6 +72,9 @@ public static class PlayBench
             n++;
         }
 
+        string busy = ThreadClock.Milliseconds() - threadStart is double spent
+            ? string.Format(CultureInfo.InvariantCulture, ", window thread busy {0:0.00} ms a frame", spent / Math.Max(1, n))
+            : string.Empty;
         if (n == 0)
         {
             log.Line("Play bench: no frame was drawn.");
@@ -85,10 +91,11 @@ public static class PlayBench
 
         int count = end - start;
         double busiest = FrameStats.Median(ms[start..end], count);
+        double busiestEngine = FrameStats.Median(engine[start..end], count);
         double whole = FrameStats.Median(ms, n);
         log.Line(string.Format(
             CultureInfo.InvariantCulture,
-            "Play bench: level {0} end fight, {1:0.0} s in the window at {2}x{3} ({4} frames, median {5:0.00} ms); busiest second {6:0}-{7:0} s: {8} mesh parts ({9} triangles), median {10:0.00} ms, {11:0.0} fps",
+            "Play bench: level {0} end fight, {1:0.0} s in the window at {2}x{3} ({4} frames, median {5:0.00} ms{12}); busiest second {6:0}-{7:0} s: {8} mesh parts ({9} triangles), median {10:0.00} ms, {11:0.0} fps (engine frame {13:0.00} ms of it)",
             level,
             at[n - 1],
             Raylib.GetScreenWidth(),
@@ -100,7 +107,9 @@ public static class PlayBench
             partSum / count,
             triangleSum / count,
             busiest,
-            1000.0 / busiest));
+            1000.0 / busiest,
+            busy,
+            busiestEngine));
         return 0;
     }
 
