@@ -17,7 +17,7 @@ namespace PlatoonDash.Desktop;
 /// The window: opens it, runs the host's frame loop with real time, draws each frame's draw list, handles the
 /// desktop's own keys (pause, fullscreen, screenshot) and closes everything in order.
 /// </summary>
-public sealed class DesktopApp : IDisposable
+public sealed partial class DesktopApp : IDisposable
 {
     public const int StartWidth = 540;
     public const int StartHeight = 960;
@@ -28,6 +28,7 @@ public sealed class DesktopApp : IDisposable
     private readonly DesktopOptions _options;
     private readonly Log _log;
     private readonly ISettingsStore _settings;
+    private readonly CrashReport? _crash;
     private readonly RaylibInputSource _input = new();
     private readonly PauseState _pause = new();
     private FontAtlas? _font;
@@ -35,14 +36,15 @@ public sealed class DesktopApp : IDisposable
     private IAudioDevice? _audio;
     private bool _windowOpen;
 
-    private bool IsBench => _options.BenchRender || _options.BenchPlay;
-
-    public DesktopApp(DesktopOptions options, Log log, ISettingsStore settings)
+    public DesktopApp(DesktopOptions options, Log log, ISettingsStore settings, CrashReport? crash = null)
     {
         _options = options;
         _log = log;
         _settings = settings;
+        _crash = crash;
     }
+
+    private bool IsBench => _options.BenchRender || _options.BenchPlay;
 
     public int Run()
     {
@@ -77,6 +79,11 @@ public sealed class DesktopApp : IDisposable
             return 3;
         }
 
+        if (_options.ReplayPath is { } replay)
+        {
+            return RunReplay(replay);
+        }
+
         if (_options.CaptureScreensDirectory is { } folder)
         {
             return CaptureScreens(folder);
@@ -97,6 +104,11 @@ public sealed class DesktopApp : IDisposable
         if (_audio is RaylibAudioDevice device)
         {
             _pause.Changed += device.SetPaused;
+        }
+
+        if (GameLauncher.RecorderOf(host) is { } recorder)
+        {
+            _crash?.AttachReplay(recorder.TryWrite);
         }
 
         GameLauncher.Boot(host, _options);
@@ -158,6 +170,7 @@ public sealed class DesktopApp : IDisposable
             }
         }
 
+        host.Faults.LogSummary();
         return _options.ScreenshotPath is not null && !screenshotTaken ? 4 : 0;
     }
 
