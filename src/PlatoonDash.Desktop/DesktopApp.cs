@@ -201,7 +201,7 @@ public sealed partial class DesktopApp : IDisposable
         bool toggle = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || RaylibInputSource.StartPressed();
         _pause.Update(host, focused, toggle, Raylib.IsKeyPressed(KeyboardKey.Q));
         _input.Blocked = _pause.Paused;
-        _input.PointerThroughPause = _pause.Paused && AdOnScreen(host);
+        _input.PointerThroughPause = _pause.Paused && (AdOnScreen(host) || _pause.PanelShown);
     }
 
     /// <summary>A full-screen ad stays on top of the pause and takes its clicks.</summary>

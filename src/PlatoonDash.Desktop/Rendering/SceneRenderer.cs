@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshTable _table;
     private readonly MeshPass _meshes;
     private readonly ParticlePass _particles;
+    private readonly StripPass _strips;
     private readonly UIPainter _ui;
     private CanvasMapping _mapping = new(540, 960);
     private int[] _labelOrder = new int[32];
@@ -38,6 +39,7 @@ public sealed class SceneRenderer : IDisposable
         _table = MeshTable.Build();
         _meshes = new MeshPass(_table.Meshes);
         _particles = new ParticlePass();
+        _strips = new StripPass();
         _ui = new UIPainter(font);
     }
 
@@ -80,6 +82,7 @@ public sealed class SceneRenderer : IDisposable
 
         var haze = new Vector3(horizon.R / 255f, horizon.G / 255f, horizon.B / 255f);
         var lighting = MeshLighting.Default(haze);
+        _strips.Draw(list.Strips, frustum, viewProj, camera.Position, lighting);
         _meshes.Flush(viewProj, camera.Position, lighting);
         _particles.Draw(viewProj, camera.Position, lighting);
 
@@ -147,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _particles.Dispose();
+        _strips.Dispose();
     }
 
     internal static RlColor ToRl(EngineColor c) => new(
