@@ -37,8 +37,7 @@ public class MeshWindingTests
         var names = new TheoryData<string>();
         foreach (LowPolyMesh mesh in AllMeshes())
         {
-            Triangle[] triangles = Triangles(mesh);
-            if (Array.Exists(triangles, t => t.Normal != triangles[0].Normal))
+            if (!IsFlat(mesh))
             {
                 names.Add(mesh.Name);
             }
@@ -49,7 +48,7 @@ public class MeshWindingTests
 
     [Theory]
     [MemberData(nameof(Meshes))]
-    public void Every_triangle_is_whole_and_wound_to_face_the_way_its_normal_points(string name)
+    public void Every_triangle_names_real_vertices_is_whole_and_faces_the_way_its_normal_points(string name)
     {
         Triangle[] triangles = Triangles(Find(name));
 
@@ -59,7 +58,6 @@ public class MeshWindingTests
             float longest = MathF.Max((t.B - t.A).LengthSquared(), MathF.Max((t.C - t.B).LengthSquared(), (t.A - t.C).LengthSquared()));
             Assert.True(t.Front.Length() > 0.05f * longest, $"{name}: triangle {t.Index} is a sliver or a line");
             Assert.Equal(1f, t.Normal.Length(), 3);
-            Assert.True(t.NormalsAgree, $"{name}: the corners of triangle {t.Index} carry different normals");
             float agreement = Vector3.Dot(Vector3.Normalize(t.Front), t.Normal);
             Assert.True(agreement > 0.995f, $"{name}: triangle {t.Index} is wound {MathF.Acos(Math.Clamp(agreement, -1f, 1f)) * Mathx.Rad2Deg:0}° off its normal");
         }
@@ -134,19 +132,18 @@ public class MeshWindingTests
     }
 
     [Fact]
-    public void Every_mesh_kind_has_its_own_mesh_in_the_table_in_the_kinds_order()
+    public void Every_mesh_kind_is_drawn_with_the_mesh_of_its_shape()
     {
-        IReadOnlyList<LowPolyMesh> table = MeshTable.Build();
+        MeshTable table = MeshTable.Build();
         foreach (MeshKind kind in Enum.GetValues<MeshKind>())
         {
-            LowPolyMesh mesh = table[MeshTable.IndexOf(kind)];
-            Assert.Equal(MeshTable.Create(kind).Name, mesh.Name);
+            LowPolyMesh mesh = table.Meshes[table.IndexOf(kind)];
             Assert.Equal(kind == MeshKind.Plane ? "quad" : kind.ToString().ToLowerInvariant(), mesh.Name);
-            Assert.Equal(0, mesh.VertexCount % 3);
+            Assert.StartsWith(mesh.Name, table.Meshes[table.FarIndexOf(kind)].Name, StringComparison.Ordinal);
         }
     }
 
-    private static IEnumerable<LowPolyMesh> AllMeshes() => MeshTable.Build();
+    private static IReadOnlyList<LowPolyMesh> AllMeshes() => MeshTable.Build().Meshes;
 
     private static LowPolyMesh Find(string name)
     {
@@ -159,6 +156,20 @@ public class MeshWindingTests
         }
 
         throw new ArgumentException($"No mesh is called {name}.", nameof(name));
+    }
+
+    private static bool IsFlat(LowPolyMesh mesh)
+    {
+        float[] d = mesh.ToArray();
+        for (int i = LowPolyMesh.FloatsPerVertex; i < d.Length; i += LowPolyMesh.FloatsPerVertex)
+        {
+            if (d[i + 3] != d[3] || d[i + 4] != d[4] || d[i + 5] != d[5])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Twice the signed area in normalised device coordinates, positive when counter-clockwise (the side GL keeps).</summary>
@@ -174,23 +185,35 @@ public class MeshWindingTests
         return new Vector2(clip.X / clip.W, clip.Y / clip.W);
     }
 
+    /// <summary>
+    /// The triangles as the GPU gets them: shared vertices and indices, each face's normal on its last
+    /// (provoking) vertex. Every index must name a vertex.
+    /// </summary>
     private static Triangle[] Triangles(LowPolyMesh mesh)
     {
-        float[] d = mesh.ToArray();
+        (float[] d, ushort[] indices) = mesh.ToIndexed();
         const int stride = LowPolyMesh.FloatsPerVertex;
-        var triangles = new Triangle[d.Length / (3 * stride)];
+        int vertices = d.Length / stride;
+        Assert.Equal(0, indices.Length % 3);
+        var triangles = new Triangle[indices.Length / 3];
         for (int i = 0; i < triangles.Length; i++)
         {
-            int o = i * 3 * stride;
-            Vector3 P(int k) => new(d[o + k * stride], d[o + k * stride + 1], d[o + k * stride + 2]);
-            Vector3 N(int k) => new(d[o + k * stride + 3], d[o + k * stride + 4], d[o + k * stride + 5]);
-            triangles[i] = new Triangle(i, P(0), P(1), P(2), N(0), N(0) == N(1) && N(1) == N(2));
+            Vector3 P(int k) => new(d[Offset(k)], d[Offset(k) + 1], d[Offset(k) + 2]);
+            Vector3 N(int k) => new(d[Offset(k) + 3], d[Offset(k) + 4], d[Offset(k) + 5]);
+            int Offset(int k)
+            {
+                int index = indices[i * 3 + k];
+                Assert.True(index < vertices, $"{mesh.Name}: triangle {i} names vertex {index} of {vertices}");
+                return index * stride;
+            }
+
+            triangles[i] = new Triangle(i, P(0), P(1), P(2), N(2));
         }
 
         return triangles;
     }
 
-    private readonly record struct Triangle(int Index, Vector3 A, Vector3 B, Vector3 C, Vector3 Normal, bool NormalsAgree)
+    private readonly record struct Triangle(int Index, Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)
     {
         /// <summary>The side the triangle is counter-clockwise from, as long as twice its area.</summary>
         public Vector3 Front => Vector3.Cross(C - A, B - A);
