@@ -23,6 +23,8 @@ public sealed class LevelMutator
         "ADDITION", "MULTIPLICATION", "Random", "NotRandom", "Tree", "Rock", "bonus", "position", "points",
     ];
 
+    private const int MaxRepeatChars = 4_000_000;
+
     private readonly IReadOnlyList<string> _templates;
     private readonly int _seed;
 
@@ -224,6 +226,9 @@ public sealed class LevelMutator
         int[] counts = [1, 2, 9, 100, 1000, 10000];
         int n = counts[random.Next(counts.Length)];
         JsonNode item = array[random.Next(array.Count)]!;
+
+        // Repeats of repeats would grow without end; a few megabytes is as big as a file gets here.
+        n = Math.Min(n, MaxRepeatChars / Math.Max(1, item.ToJsonString().Length));
         for (int i = 0; i < n; i++)
         {
             array.Add(item.DeepClone());

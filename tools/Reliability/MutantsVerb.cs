@@ -49,6 +49,9 @@ public static class MutantsVerb
         using var trial = new MutantTrial(Resources.DefaultContentRoot);
         for (int i = o.From; i < o.From + o.Count; i += o.Stride)
         {
+            // Announced before it is made, so whatever stops this process is put down to this mutant.
+            Console.Out.WriteLine($"start\t{i}\t0");
+            Console.Out.Flush();
             (int template, string text) = mutator.Make(i);
             Console.Out.WriteLine($"start\t{i}\t{template}");
             Console.Out.Flush();
@@ -91,6 +94,7 @@ public static class MutantsVerb
             using Process worker = StartWorker(o, next, end - next);
             int current = -1;
             int currentTemplate = 0;
+            int lastDone = next - o.Jobs;
             var lines = new System.Collections.Concurrent.BlockingCollection<string?>();
             var reader = new Thread(() =>
             {
@@ -109,22 +113,24 @@ public static class MutantsVerb
                 if (!lines.TryTake(out string? line, TimeSpan.FromSeconds(KillSeconds)))
                 {
                     worker.Kill(entireProcessTree: true);
-                    tally.Add(new MutantOutcome(current, currentTemplate, MutantResult.Frozen, 0, KillSeconds * 1000, "frozen: stopped after " + KillSeconds + " s"));
-                    next = current + o.Jobs;
+                    int frozen = current >= 0 ? current : lastDone + o.Jobs;
+                    tally.Add(new MutantOutcome(frozen, currentTemplate, MutantResult.Frozen, 0, KillSeconds * 1000, "frozen: stopped after " + KillSeconds + " s"));
+                    next = frozen + o.Jobs;
                     break;
                 }
 
                 if (line is null)
                 {
                     worker.WaitForExit();
-                    if (current >= 0)
+                    if (lastDone + o.Jobs >= end && current < 0)
                     {
-                        tally.Add(new MutantOutcome(current, currentTemplate, MutantResult.Crashed, 0, 0, $"the game process died (exit {worker.ExitCode})"));
-                        next = current + o.Jobs;
+                        finished = true;
                     }
                     else
                     {
-                        finished = true;
+                        int died = current >= 0 ? current : lastDone + o.Jobs;
+                        tally.Add(new MutantOutcome(died, currentTemplate, MutantResult.Crashed, 0, 0, $"the game process died (exit {worker.ExitCode})"));
+                        next = died + o.Jobs;
                     }
 
                     break;
@@ -145,6 +151,7 @@ public static class MutantsVerb
                         double.Parse(f[4], CultureInfo.InvariantCulture),
                         double.Parse(f[5], CultureInfo.InvariantCulture),
                         f.Length > 6 ? f[6] : string.Empty));
+                    lastDone = current;
                     current = -1;
                 }
             }
@@ -258,10 +265,11 @@ public static class MutantsVerb
         public int Report(Options o, double seconds)
         {
             var inv = CultureInfo.InvariantCulture;
-            _bad.Sort((a, b) => a.Index.CompareTo(b.Index));
+            // Crashes first, then hangs, then unclear lines; by number within each.
+            _bad.Sort((a, b) => Severity(a) != Severity(b) ? Severity(a).CompareTo(Severity(b)) : a.Index.CompareTo(b.Index));
             foreach (MutantOutcome r in _bad.Take(40))
             {
-                string what = r.Result == MutantResult.Crashed ? "crash" : r.Result == MutantResult.Rejected && !MutantTrial.IsClearRejection(r) ? "unclear rejection" : "hang";
+                string what = Severity(r) switch { 0 => "crash", 1 => "hang", _ => "unclear rejection" };
                 Console.Out.WriteLine(string.Create(inv, $"mutant {r.Index} (Level_{r.Template}): {what}, build {r.BuildMs:0} ms, play {r.PlayMs:0} ms: {Cut(r.Detail)}"));
             }
 
@@ -279,6 +287,14 @@ public static class MutantsVerb
         }
 
         private static string Cut(string s) => s.Length <= 240 ? s : s[..240] + "…";
+
+        private static int Severity(MutantOutcome r) => r.Result switch
+        {
+            MutantResult.Crashed => 0,
+            MutantResult.Rejected when MutantTrial.IsClearRejection(r) => 1,
+            MutantResult.Rejected => 2,
+            _ => 1,
+        };
     }
 
     private sealed record Options(int Count, int Seed, int Jobs, int From, int Stride, bool Worker, bool Quiet)
