@@ -32,6 +32,12 @@ public sealed record DesktopOptions
     /// <summary>Levels a headless autoplay run plays before it exits.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>Write every effect and the music loop as WAV files into this folder, and exit.</summary>
+    public string? ExportSoundsDirectory { get; init; }
+
+    /// <summary>Play through the main screens in the window and save each as a PNG into this folder, and exit.</summary>
+    public string? CaptureScreensDirectory { get; init; }
+
     /// <summary>Builds the command whose action receives the parsed options and returns the exit code.</summary>
     public static RootCommand CreateCommand(Func<DesktopOptions, int> run)
     {
@@ -72,11 +78,23 @@ public sealed record DesktopOptions
             Description = "Draw the worst-case scene for 600 frames and print the median frame time and frames per second.",
         };
 
+        var exportSounds = new Option<string?>("--export-sounds")
+        {
+            Description = "Write every sound effect and the music loop as WAV files into this folder, and exit.",
+            HelpName = "DIR",
+        };
+
+        var captureScreens = new Option<string?>("--capture-screens")
+        {
+            Description = "Play through the main screens in the window (level 3, seed 7 unless given) and save each as NAME.png into this folder, and exit.",
+            HelpName = "DIR",
+        };
+
         (Option<int?> level, Option<bool> validate) = ContentValidation.CreateOptions();
         (Option<bool> autoplay, Option<int?> levels) = PlatoonDash.Desktop.AutoPlay.CreateOptions();
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
-            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels,
+            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels, exportSounds, captureScreens,
         };
         command.Validators.Add(r =>
         {
@@ -107,6 +125,8 @@ public sealed record DesktopOptions
                 ValidateContent = parse.GetValue(validate),
                 AutoPlay = parse.GetValue(autoplay),
                 Levels = parse.GetValue(levels),
+                ExportSoundsDirectory = parse.GetValue(exportSounds) is { Length: > 0 } e ? Path.GetFullPath(e) : null,
+                CaptureScreensDirectory = parse.GetValue(captureScreens) is { Length: > 0 } c ? Path.GetFullPath(c) : null,
             });
         });
         return command;

@@ -1,5 +1,3 @@
-using PlatoonDash.Engine.Hosting;
-
 namespace PlatoonDash.Engine.Tests.Core;
 
 [Collection("Host")]
