@@ -29,6 +29,7 @@ public sealed class LevelMutator
     private readonly int _seed;
 
     /// <param name="templates">The template texts; entry k is template k + 1.</param>
+    /// <param name="seed">The seed every mutant is drawn from.</param>
     public LevelMutator(IReadOnlyList<string> templates, int seed)
     {
         ArgumentNullException.ThrowIfNull(templates);
