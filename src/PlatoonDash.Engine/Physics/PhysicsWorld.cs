@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IHostSystem
     private Contact[] _contacts = new Contact[64];
     private int _contactCount;
     private int _nextSerial;
+    private FaultGuard? _faults;
 
     public PhysicsWorld()
     {
@@ -63,7 +64,11 @@ public sealed class PhysicsWorld : IHostSystem
     /// <summary>Tests every pair against every other instead of using the grid (to check the grid against).</summary>
     internal bool BruteForce { get; set; }
 
-    public void Attach(Host host) => _host = host;
+    public void Attach(Host host)
+    {
+        _host = host;
+        _faults = host.Faults;
+    }
 
     public void SetLayerCollision(int layerA, int layerB, bool collide)
     {
@@ -306,7 +311,7 @@ public sealed class PhysicsWorld : IHostSystem
         }
     }
 
-    private static void Deliver(Collider self, in Contact contact, Collider other)
+    private void Deliver(Collider self, in Contact contact, Collider other)
     {
         SceneObject owner = self.SceneObject;
         DeliverTo(owner, contact, other);
@@ -322,7 +327,7 @@ public sealed class PhysicsWorld : IHostSystem
         }
     }
 
-    private static void DeliverTo(SceneObject target, in Contact contact, Collider other)
+    private void DeliverTo(SceneObject target, in Contact contact, Collider other)
     {
         for (int i = 0; i < target.ComponentCount; i++)
         {
@@ -334,7 +339,13 @@ public sealed class PhysicsWorld : IHostSystem
             Component c = target.GetComponentAt(i);
             if (c.IsActiveAndEnabled)
             {
-                c.OnTriggerEnter(other);
+                try
+                {
+                    c.OnTriggerEnter(other);
+                }
+                catch (Exception e) when (_faults is { } faults && faults.Contain(e, CallbackKind.TriggerContact, c))
+                {
+                }
             }
         }
     }
