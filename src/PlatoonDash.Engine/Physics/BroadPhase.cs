@@ -86,16 +86,23 @@ internal sealed class BroadPhase
         }
 
         var range = new CellRange(Cell(lo.X), Cell(lo.Y), Cell(lo.Z), Cell(hi.X), Cell(hi.Y), Cell(hi.Z));
-        long cells = (long)(range.X1 - range.X0 + 1) * (range.Y1 - range.Y0 + 1) * (range.Z1 - range.Z0 + 1);
-        if (cells > MaxCellsPerShape)
+
+        // Each side is checked before the product, so a shape spanning the whole clamped grid cannot
+        // overflow the count into something small.
+        long sx = (long)range.X1 - range.X0 + 1;
+        long sy = (long)range.Y1 - range.Y0 + 1;
+        long sz = (long)range.Z1 - range.Z0 + 1;
+        if (sx > MaxCellsPerShape || sy > MaxCellsPerShape || sz > MaxCellsPerShape || sx * sy * sz > MaxCellsPerShape)
         {
             return false;
         }
 
+        int cells = (int)(sx * sy * sz);
+
         proxy.Range = range;
-        if (_entries.Length < _entryCount + (int)cells)
+        if (_entries.Length < _entryCount + cells)
         {
-            Array.Resize(ref _entries, Math.Max(_entryCount + (int)cells, _entries.Length * 2));
+            Array.Resize(ref _entries, Math.Max(_entryCount + cells, _entries.Length * 2));
         }
 
         for (int x = range.X0; x <= range.X1; x++)
