@@ -20,6 +20,9 @@ public sealed record DesktopOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>The bot plays a late level's end fight in the window; the busiest second is reported.</summary>
+    public bool BenchPlay { get; init; }
+
     /// <summary>Start at this stored level number.</summary>
     public int? Level { get; init; }
 
@@ -81,7 +84,11 @@ public sealed record DesktopOptions
         };
         var bench = new Option<bool>("--bench-render")
         {
-            Description = "Draw the worst-case scene for 600 frames and print the median frame time and frames per second.",
+            Description = "Draw the worst case a level can reach for 600 frames and print the parts, triangles, median frame time and frames per second.",
+        };
+        var benchPlay = new Option<bool>("--bench-play")
+        {
+            Description = "Let the bot play a late level (30 unless --level) and print the median frame of the end fight's busiest second in the window.",
         };
 
         var exportSounds = new Option<string?>("--export-sounds")
@@ -111,7 +118,7 @@ public sealed record DesktopOptions
         (Option<bool> autoplay, Option<int?> levels) = PlatoonDash.Desktop.AutoPlay.CreateOptions();
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
-            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels, exportSounds, captureScreens, record, replay,
+            frames, screenshot, seed, dataDir, mute, headless, bench, benchPlay, level, validate, autoplay, levels, exportSounds, captureScreens, record, replay,
         };
         command.Validators.Add(r =>
         {
@@ -123,6 +130,11 @@ public sealed record DesktopOptions
             if (r.GetValue(headless) && r.GetValue(bench))
             {
                 r.AddError("--bench-render needs a window; it cannot be used with --headless.");
+            }
+
+            if (r.GetValue(headless) && r.GetValue(benchPlay))
+            {
+                r.AddError("--bench-play needs a window; it cannot be used with --headless.");
             }
         });
         command.SetAction(parse =>
@@ -138,6 +150,7 @@ public sealed record DesktopOptions
                 Mute = parse.GetValue(mute),
                 Headless = parse.GetValue(headless),
                 BenchRender = parse.GetValue(bench),
+                BenchPlay = parse.GetValue(benchPlay),
                 Level = parse.GetValue(level),
                 ValidateContent = parse.GetValue(validate),
                 AutoPlay = parse.GetValue(autoplay),

@@ -85,6 +85,39 @@ public class SweepTests
     }
 
     [Fact]
+    public void A_target_that_joins_or_leaves_between_two_sweeps_of_one_frame_counts_at_once()
+    {
+        var f = new PhysicsFixture();
+        SphereCollider mover = f.Sphere("mover", Vector3.Zero, Radius);
+        var motion = new Vector3(0f, 0f, 10f);
+        Assert.False(f.World.SweepSphere(mover, motion, out _));
+
+        SphereCollider joined = f.Sphere("joined", new Vector3(0f, 0f, 4f));
+        Assert.True(f.World.SweepSphere(mover, motion, out SweepHit hit));
+        Assert.Same(joined, hit.Collider);
+
+        joined.Enabled = false;
+        Assert.False(f.World.SweepSphere(mover, motion, out _));
+    }
+
+    [Fact]
+    public void A_moved_target_is_met_where_it_stands_from_the_next_step()
+    {
+        var f = new PhysicsFixture();
+        SphereCollider mover = f.Sphere("mover", Vector3.Zero, Radius);
+        SphereCollider target = f.Sphere("target", new Vector3(0f, 0f, 4f));
+        var motion = new Vector3(0f, 0f, 10f);
+        Assert.True(f.World.SweepSphere(mover, motion, out SweepHit first));
+
+        target.Transform.Position = new Vector3(0f, 0f, 8f);
+        f.Step();
+
+        Assert.True(f.World.SweepSphere(mover, motion, out SweepHit second));
+        Assert.Equal(0.4f - (0.5f + Radius) / 10f, first.Fraction, 3);
+        Assert.Equal(0.8f - (0.5f + Radius) / 10f, second.Fraction, 3);
+    }
+
+    [Fact]
     public void A_motion_that_is_not_finite_finds_nothing()
     {
         var f = new PhysicsFixture();
