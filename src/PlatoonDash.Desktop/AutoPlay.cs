@@ -19,24 +19,22 @@ public static class AutoPlay
     /// <summary>Game time allowed per level before a headless run gives up.</summary>
     public const float SecondsPerLevelLimit = 600f;
 
-    public static (Option<bool> AutoPlay, Option<int?> Levels) CreateOptions()
+    public static (Option<bool> AutoPlay, Option<int?> Levels) CreateOptions(OptionSyntax syntax)
     {
-        var autoplay = new Option<bool>("--autoplay")
-        {
-            Description = "Let the demo bot play: it starts each run, steers through the better gates and claims the coins after each result.",
-        };
-        var levels = new Option<int?>("--levels")
-        {
-            Description = "With --headless --autoplay: play this many levels, print one line per level, then exit.",
-            HelpName = "K",
-        };
-        levels.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
+        ArgumentNullException.ThrowIfNull(syntax);
+        var autoplay = syntax.Add(
+            new Option<bool>("--autoplay")
             {
-                r.AddError("--levels must be at least 1.");
-            }
-        });
+                Description = "Let the demo bot play: it starts each run, steers through the better gates and claims the coins after each result.",
+            },
+            "no value");
+        Option<int?> levels = syntax.Number(
+            "--levels",
+            "K",
+            "With --headless --autoplay: play this many levels, print one line per level, then exit.",
+            "a number of levels",
+            1,
+            DesktopOptions.MaxLevels);
         return (autoplay, levels);
     }
 

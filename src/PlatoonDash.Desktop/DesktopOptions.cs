@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.Globalization;
 
 namespace PlatoonDash.Desktop;
 
@@ -32,48 +34,73 @@ public sealed record DesktopOptions
     /// <summary>Levels a headless autoplay run plays before it exits.</summary>
     public int? Levels { get; init; }
 
-    /// <summary>Builds the command whose action receives the parsed options and returns the exit code.</summary>
-    public static RootCommand CreateCommand(Func<DesktopOptions, int> run)
-    {
-        var frames = new Option<int?>("--frames")
-        {
-            Description = "Run this many frames, then exit with code 0.",
-            HelpName = "N",
-        };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
-            {
-                r.AddError("--frames must be at least 1.");
-            }
-        });
-        var screenshot = new Option<string?>("--screenshot")
-        {
-            Description = "Save a PNG of the last frame to this path.",
-            HelpName = "PATH",
-        };
-        var seed = new Option<ulong?>("--seed")
-        {
-            Description = "Seed of the game's random numbers (default: from the clock).",
-            HelpName = "N",
-        };
-        var dataDir = new Option<string?>("--data-dir")
-        {
-            Description = "Folder for settings, the log, screenshots and local service files (default: the user's data folder; headless runs keep settings in memory).",
-            HelpName = "DIR",
-        };
-        var mute = new Option<bool>("--mute") { Description = "No sound: the audio device is not opened." };
-        var headless = new Option<bool>("--headless")
-        {
-            Description = "Run the same game without a window, as fast as it goes (600 frames unless --frames).",
-        };
-        var bench = new Option<bool>("--bench-render")
-        {
-            Description = "Draw the worst-case scene for 600 frames and print the median frame time and frames per second.",
-        };
+    /// <summary>The most levels one headless autoplay run plays.</summary>
+    public const int MaxLevels = 1_000_000;
 
-        (Option<int?> level, Option<bool> validate) = ContentValidation.CreateOptions();
-        (Option<bool> autoplay, Option<int?> levels) = PlatoonDash.Desktop.AutoPlay.CreateOptions();
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options. A bad command line is
+    /// refused with one line per bad option on <paramref name="error"/> and exit code 2.
+    /// </summary>
+    public static int Parse(IReadOnlyList<string> args, Func<DesktopOptions, int> run, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var syntax = new OptionSyntax();
+        ParseResult result = CreateCommand(run, syntax).Parse(args);
+        if (result.Action is ParseErrorAction)
+        {
+            foreach (string line in syntax.Refusals(result))
+            {
+                error.WriteLine(line);
+            }
+
+            return 2;
+        }
+
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>Builds the command whose action receives the parsed options and returns the exit code.</summary>
+    public static RootCommand CreateCommand(Func<DesktopOptions, int> run, OptionSyntax syntax)
+    {
+        ArgumentNullException.ThrowIfNull(syntax);
+        Option<int?> frames = syntax.Number(
+            "--frames", "N", "Run this many frames, then exit with code 0.", "a number of frames", 1, int.MaxValue);
+        Option<string?> screenshot = syntax.Path(
+            "--screenshot",
+            "PATH",
+            "Save a PNG of the last frame to this path.",
+            "the path of a PNG file (ending in .png)",
+            path => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
+        var seed = syntax.Add(
+            new Option<ulong?>("--seed")
+            {
+                Description = "Seed of the game's random numbers (default: from the clock).",
+                HelpName = "N",
+                Arity = ArgumentArity.ExactlyOne,
+            },
+            string.Create(CultureInfo.InvariantCulture, $"a whole number from 0 to {ulong.MaxValue}"));
+        Option<string?> dataDir = syntax.Path(
+            "--data-dir",
+            "DIR",
+            "Folder for settings, the log, screenshots and local service files (default: the user's data folder; headless runs keep settings in memory).",
+            "the path of a folder",
+            _ => true);
+        var mute = syntax.Add(new Option<bool>("--mute") { Description = "No sound: the audio device is not opened." }, "no value");
+        var headless = syntax.Add(
+            new Option<bool>("--headless")
+            {
+                Description = "Run the same game without a window, as fast as it goes (600 frames unless --frames).",
+            },
+            "no value");
+        var bench = syntax.Add(
+            new Option<bool>("--bench-render")
+            {
+                Description = "Draw the worst-case scene for 600 frames and print the median frame time and frames per second.",
+            },
+            "no value");
+
+        (Option<int?> level, Option<bool> validate) = ContentValidation.CreateOptions(syntax);
+        (Option<bool> autoplay, Option<int?> levels) = PlatoonDash.Desktop.AutoPlay.CreateOptions(syntax);
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
             frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels,
@@ -89,11 +116,16 @@ public sealed record DesktopOptions
             {
                 r.AddError("--bench-render needs a window; it cannot be used with --headless.");
             }
+
+            if (r.GetResult(levels) is not null && !(r.GetValue(headless) && r.GetValue(autoplay)))
+            {
+                r.AddError("--levels counts the levels of a headless demo run; it needs --headless and --autoplay.");
+            }
         });
         command.SetAction(parse =>
         {
-            string? data = parse.GetValue(dataDir) is { Length: > 0 } d ? Path.GetFullPath(d) : null;
-            string? shot = parse.GetValue(screenshot) is { Length: > 0 } s ? Path.GetFullPath(s) : null;
+            string? data = parse.GetValue(dataDir) is { Length: > 0 } d ? System.IO.Path.GetFullPath(d) : null;
+            string? shot = parse.GetValue(screenshot) is { Length: > 0 } s ? System.IO.Path.GetFullPath(s) : null;
             return run(new DesktopOptions
             {
                 Frames = parse.GetValue(frames),

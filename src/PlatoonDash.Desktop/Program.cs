@@ -8,7 +8,7 @@ public static class Program
 {
     public const string Title = "PlatoonDash";
 
-    public static int Main(string[] args) => DesktopOptions.CreateCommand(Run).Parse(args).Invoke();
+    public static int Main(string[] args) => DesktopOptions.Parse(args, Run, Console.Out, Console.Error);
 
     private static int Run(DesktopOptions options)
     {
