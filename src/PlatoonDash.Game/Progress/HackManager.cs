@@ -61,7 +61,7 @@ public sealed class HackManager : Component
     public void LoadLevel()
     {
         PlayerData data = PlayerData.Instance;
-        data.m_CurrentLevel = m_Level;
+        data.m_CurrentLevel = Math.Clamp(m_Level, 1, PlayerData.MaxLevel);
         data.SaveCurrentLevel();
         GameManager.Instance.OnRestartGame();
     }
