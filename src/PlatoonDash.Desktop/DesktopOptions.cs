@@ -59,6 +59,27 @@ public sealed record DesktopOptions
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
+    /// <summary>The line refusing options that cannot go together, or none.</summary>
+    private static string? ConflictOf(DesktopOptions options)
+    {
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            return "--screenshot needs a window; it cannot be used with --headless.";
+        }
+
+        if (options.Headless && options.BenchRender)
+        {
+            return "--bench-render needs a window; it cannot be used with --headless.";
+        }
+
+        if (options.Levels is not null && !(options.Headless && options.AutoPlay))
+        {
+            return "--levels counts the levels of a headless demo run; it needs --headless and --autoplay.";
+        }
+
+        return null;
+    }
+
     /// <summary>Builds the command whose action receives the parsed options and returns the exit code.</summary>
     public static RootCommand CreateCommand(Func<DesktopOptions, int> run, OptionSyntax syntax)
     {
@@ -105,28 +126,11 @@ public sealed record DesktopOptions
         {
             frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels,
         };
-        command.Validators.Add(r =>
-        {
-            if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
-            {
-                r.AddError("--screenshot needs a window; it cannot be used with --headless.");
-            }
-
-            if (r.GetValue(headless) && r.GetValue(bench))
-            {
-                r.AddError("--bench-render needs a window; it cannot be used with --headless.");
-            }
-
-            if (r.GetResult(levels) is not null && !(r.GetValue(headless) && r.GetValue(autoplay)))
-            {
-                r.AddError("--levels counts the levels of a headless demo run; it needs --headless and --autoplay.");
-            }
-        });
         command.SetAction(parse =>
         {
             string? data = parse.GetValue(dataDir) is { Length: > 0 } d ? System.IO.Path.GetFullPath(d) : null;
             string? shot = parse.GetValue(screenshot) is { Length: > 0 } s ? System.IO.Path.GetFullPath(s) : null;
-            return run(new DesktopOptions
+            var options = new DesktopOptions
             {
                 Frames = parse.GetValue(frames),
                 ScreenshotPath = shot,
@@ -139,7 +143,16 @@ public sealed record DesktopOptions
                 ValidateContent = parse.GetValue(validate),
                 AutoPlay = parse.GetValue(autoplay),
                 Levels = parse.GetValue(levels),
-            });
+            };
+
+            // Only values that parsed reach these rules: a bad value was already refused as such.
+            if (ConflictOf(options) is { } conflict)
+            {
+                parse.InvocationConfiguration.Error.WriteLine(conflict);
+                return 2;
+            }
+
+            return run(options);
         });
         return command;
     }

@@ -17,6 +17,8 @@ public sealed class CommandLineTests
     [InlineData("--frames 1.5", "--frames takes a number of frames from 1 to 2147483647; not '1.5'.")]
     [InlineData("--headless --autoplay --levels abc", "--levels takes a number of levels from 1 to 1000000; not 'abc'.")]
     [InlineData("--headless --autoplay --levels 0", "--levels takes a number of levels from 1 to 1000000; not '0'.")]
+    [InlineData("--levels abc", "--levels takes a number of levels from 1 to 1000000; not 'abc'.")]
+    [InlineData("--levels 0 --autoplay", "--levels takes a number of levels from 1 to 1000000; not '0'.")]
     [InlineData("--levels 3", "--levels counts the levels of a headless demo run; it needs --headless and --autoplay.")]
     [InlineData("--levels 3 --headless", "--levels counts the levels of a headless demo run; it needs --headless and --autoplay.")]
     [InlineData("--levels 3 --autoplay", "--levels counts the levels of a headless demo run; it needs --headless and --autoplay.")]
