@@ -34,6 +34,12 @@ public sealed record DesktopOptions
     /// <summary>Levels a headless autoplay run plays before it exits.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>Write every effect and the music loop as WAV files into this folder, and exit.</summary>
+    public string? ExportSoundsDirectory { get; init; }
+
+    /// <summary>Play through the main screens in the window and save each as a PNG into this folder, and exit.</summary>
+    public string? CaptureScreensDirectory { get; init; }
+
     /// <summary>The most levels one headless autoplay run plays.</summary>
     public const int MaxLevels = 1_000_000;
 
@@ -120,11 +126,24 @@ public sealed record DesktopOptions
             },
             "no value");
 
+        Option<string?> exportSounds = syntax.Path(
+            "--export-sounds",
+            "DIR",
+            "Write every sound effect and the music loop as WAV files into this folder, and exit.",
+            "the path of a folder",
+            _ => true);
+        Option<string?> captureScreens = syntax.Path(
+            "--capture-screens",
+            "DIR",
+            "Play through the main screens in the window (level 3, seed 7 unless given) and save each as NAME.png into this folder, and exit.",
+            "the path of a folder",
+            _ => true);
+
         (Option<int?> level, Option<bool> validate) = ContentValidation.CreateOptions(syntax);
         (Option<bool> autoplay, Option<int?> levels) = PlatoonDash.Desktop.AutoPlay.CreateOptions(syntax);
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
-            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels,
+            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels, exportSounds, captureScreens,
         };
         command.SetAction(parse =>
         {
@@ -143,6 +162,8 @@ public sealed record DesktopOptions
                 ValidateContent = parse.GetValue(validate),
                 AutoPlay = parse.GetValue(autoplay),
                 Levels = parse.GetValue(levels),
+                ExportSoundsDirectory = parse.GetValue(exportSounds) is { Length: > 0 } e ? System.IO.Path.GetFullPath(e) : null,
+                CaptureScreensDirectory = parse.GetValue(captureScreens) is { Length: > 0 } c ? System.IO.Path.GetFullPath(c) : null,
             };
 
             // Only values that parsed reach these rules: a bad value was already refused as such.
