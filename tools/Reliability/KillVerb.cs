@@ -8,8 +8,10 @@ namespace PlatoonDash.Reliability;
 
 /// <summary>
 /// kill: runs the real program (headless, the demo bot playing level after level into one data folder) and
-/// kills it with SIGKILL at random moments. After every kill the settings must parse as they are, the
-/// stored level must not have gone back, and every win the program reported must be stored.
+/// kills it with SIGKILL at random moments: every other kill comes at a random time after the start (loading,
+/// the first level), the others at a random time after the program reported its first win (the end screen's
+/// writes, the next level). After every kill the settings must parse as they are, the stored level must not
+/// have gone back, and every win the program reported must be stored.
 /// </summary>
 internal static class KillVerb
 {
@@ -17,6 +19,7 @@ internal static class KillVerb
     private const string LevelsUntilKilled = "1000000";
     private const string Usage = "usage: Reliability kill [--kills N] [--seed N] [--max-delay-ms N]";
     private static readonly TimeSpan ExitLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan FirstWinLimit = TimeSpan.FromSeconds(120);
 
     public static int Run(string[] args)
     {
@@ -55,10 +58,16 @@ internal static class KillVerb
         for (int i = 1; i <= kills; i++)
         {
             int delay = random.Next(0, maxDelayMs + 1);
-            (int lastWin, string? early) = RunAndKill(folder, seed + i, delay);
+            bool afterWin = i % 2 == 0;
+            (int lastWin, string? early) = RunAndKill(folder, seed + i, delay, afterWin);
+            if (afterWin && lastWin == 0 && early is null)
+            {
+                failures.Add($"kill {i}: no win was reported within {FirstWinLimit.TotalSeconds} s");
+            }
+
             if (early is not null)
             {
-                failures.Add($"kill {i} after {delay} ms: {early}");
+                failures.Add($"kill {i} {delay} ms after {(afterWin ? "a win" : "the start")}: {early}");
             }
 
             if (lastWin > 0)
@@ -78,7 +87,7 @@ internal static class KillVerb
             }
             else
             {
-                failures.Add($"kill {i} after {delay} ms: {fault}");
+                failures.Add($"kill {i} {delay} ms after {(afterWin ? "a win" : "the start")}: {fault}");
             }
         }
 
@@ -89,7 +98,7 @@ internal static class KillVerb
 
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"kill: {kills} SIGKILLs in {watch.Elapsed.TotalSeconds:0} s (seed {seed}, 0 to {maxDelayMs} ms after each start)"));
+            $"kill: {kills} SIGKILLs in {watch.Elapsed.TotalSeconds:0} s (seed {seed}, 0 to {maxDelayMs} ms after the start or after a win)"));
         Console.WriteLine($"kill: settings parsed after {parsed} of {kills} kills; {unfinishedWrites} kills left an unfinished write behind, discarded at the next start");
         Console.WriteLine($"kill: stored level 1 -> {stored}; {winsReported} runs reported wins before their kill; {failures.Count} failures");
         foreach (string failure in failures)
@@ -101,10 +110,10 @@ internal static class KillVerb
     }
 
     /// <summary>
-    /// Starts the program, kills it after <paramref name="delayMs"/>, and gives the last level it reported won
-    /// (0: none) and, when it ended before the kill, how.
+    /// Starts the program, kills it <paramref name="delayMs"/> after its start (or after its first reported win),
+    /// and gives the last level it reported won (0: none) and, when it ended before the kill, how.
     /// </summary>
-    private static (int LastWin, string? Early) RunAndKill(string folder, int seed, int delayMs)
+    private static (int LastWin, string? Early) RunAndKill(string folder, int seed, int delayMs, bool afterWin)
     {
         string[] arguments =
         [
@@ -114,6 +123,7 @@ internal static class KillVerb
         using var process = Process.Start(DesktopProgram.StartInfo(arguments))
             ?? throw new InvalidOperationException("the program did not start");
         int lastWin = 0;
+        using var won = new ManualResetEventSlim();
         process.OutputDataReceived += (_, e) =>
         {
             // "Level 7: WIN, ..." comes a frame after the win was written through.
@@ -121,6 +131,7 @@ internal static class KillVerb
                 && int.TryParse(line.AsSpan(6, line.IndexOf(':', StringComparison.Ordinal) - 6), NumberStyles.None, CultureInfo.InvariantCulture, out int level))
             {
                 Volatile.Write(ref lastWin, level);
+                won.Set();
             }
         };
         var errors = new List<string>();
@@ -136,6 +147,14 @@ internal static class KillVerb
         };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        if (afterWin)
+        {
+            var waiting = Stopwatch.StartNew();
+            while (!won.Wait(50) && !process.HasExited && waiting.Elapsed < FirstWinLimit)
+            {
+            }
+        }
+
         bool endedEarly = process.WaitForExit(delayMs);
         if (!endedEarly)
         {
@@ -194,7 +213,7 @@ internal static class KillVerb
     {
         kills = 200;
         seed = 1;
-        maxDelayMs = 3000;
+        maxDelayMs = 2000;
         for (int i = 0; i < args.Length; i += 2)
         {
             if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int value))
