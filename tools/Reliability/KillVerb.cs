@@ -9,8 +9,8 @@ namespace PlatoonDash.Reliability;
 /// <summary>
 /// kill: runs the real program (headless, the demo bot playing level after level into one data folder) and
 /// kills it with SIGKILL at random moments: every other kill comes at a random time after the start (loading,
-/// the first level), the others at a random time after the program reported its first win (the end screen's
-/// writes, the next level). After every kill the settings must parse as they are, the stored level must not
+/// the first level), the others at a random time after the program reported its first result (the end
+/// screen's writes, the next level). After every kill the settings must parse as they are, the stored level must not
 /// have gone back, and every win the program reported must be stored.
 /// </summary>
 internal static class KillVerb
@@ -19,7 +19,7 @@ internal static class KillVerb
     private const string LevelsUntilKilled = "1000000";
     private const string Usage = "usage: Reliability kill [--kills N] [--seed N] [--max-delay-ms N]";
     private static readonly TimeSpan ExitLimit = TimeSpan.FromSeconds(30);
-    private static readonly TimeSpan FirstWinLimit = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan FirstResultLimit = TimeSpan.FromSeconds(120);
 
     public static int Run(string[] args)
     {
@@ -58,16 +58,16 @@ internal static class KillVerb
         for (int i = 1; i <= kills; i++)
         {
             int delay = random.Next(0, maxDelayMs + 1);
-            bool afterWin = i % 2 == 0;
-            (int lastWin, string? early) = RunAndKill(folder, seed + i, delay, afterWin);
-            if (afterWin && lastWin == 0 && early is null)
+            bool afterResult = i % 2 == 0;
+            (int lastWin, bool hadResult, string? early) = RunAndKill(folder, seed + i, delay, afterResult);
+            if (afterResult && !hadResult && early is null)
             {
-                failures.Add($"kill {i}: no win was reported within {FirstWinLimit.TotalSeconds} s");
+                failures.Add($"kill {i}: no level ended within {FirstResultLimit.TotalSeconds} s");
             }
 
             if (early is not null)
             {
-                failures.Add($"kill {i} {delay} ms after {(afterWin ? "a win" : "the start")}: {early}");
+                failures.Add($"kill {i} {delay} ms after {(afterResult ? "a result" : "the start")}: {early}");
             }
 
             if (lastWin > 0)
@@ -87,7 +87,7 @@ internal static class KillVerb
             }
             else
             {
-                failures.Add($"kill {i} {delay} ms after {(afterWin ? "a win" : "the start")}: {fault}");
+                failures.Add($"kill {i} {delay} ms after {(afterResult ? "a result" : "the start")}: {fault}");
             }
         }
 
@@ -98,7 +98,7 @@ internal static class KillVerb
 
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"kill: {kills} SIGKILLs in {watch.Elapsed.TotalSeconds:0} s (seed {seed}, 0 to {maxDelayMs} ms after the start or after a win)"));
+            $"kill: {kills} SIGKILLs in {watch.Elapsed.TotalSeconds:0} s (seed {seed}, 0 to {maxDelayMs} ms after the start or after a level's result)"));
         Console.WriteLine($"kill: settings parsed after {parsed} of {kills} kills; {unfinishedWrites} kills left an unfinished write behind, discarded at the next start");
         Console.WriteLine($"kill: stored level 1 -> {stored}; {winsReported} runs reported wins before their kill; {failures.Count} failures");
         foreach (string failure in failures)
@@ -110,10 +110,11 @@ internal static class KillVerb
     }
 
     /// <summary>
-    /// Starts the program, kills it <paramref name="delayMs"/> after its start (or after its first reported win),
-    /// and gives the last level it reported won (0: none) and, when it ended before the kill, how.
+    /// Starts the program, kills it <paramref name="delayMs"/> after its start (or after its first reported
+    /// result), and gives the last level it reported won (0: none), whether any level ended and, when the
+    /// program ended before the kill, how.
     /// </summary>
-    private static (int LastWin, string? Early) RunAndKill(string folder, int seed, int delayMs, bool afterWin)
+    private static (int LastWin, bool HadResult, string? Early) RunAndKill(string folder, int seed, int delayMs, bool afterResult)
     {
         string[] arguments =
         [
@@ -123,15 +124,19 @@ internal static class KillVerb
         using var process = Process.Start(DesktopProgram.StartInfo(arguments))
             ?? throw new InvalidOperationException("the program did not start");
         int lastWin = 0;
-        using var won = new ManualResetEventSlim();
+        using var resulted = new ManualResetEventSlim();
         process.OutputDataReceived += (_, e) =>
         {
-            // "Level 7: WIN, ..." comes a frame after the win was written through.
-            if (e.Data is { } line && line.StartsWith("Level ", StringComparison.Ordinal) && line.Contains(": WIN,", StringComparison.Ordinal)
-                && int.TryParse(line.AsSpan(6, line.IndexOf(':', StringComparison.Ordinal) - 6), NumberStyles.None, CultureInfo.InvariantCulture, out int level))
+            // "Level 7: WIN, ..." comes a frame after the win was written through; "LOSE" ends a run too.
+            if (e.Data is { } line && line.StartsWith("Level ", StringComparison.Ordinal) && line.IndexOf(':', StringComparison.Ordinal) is > 6 and int colon
+                && int.TryParse(line.AsSpan(6, colon - 6), NumberStyles.None, CultureInfo.InvariantCulture, out int level))
             {
-                Volatile.Write(ref lastWin, level);
-                won.Set();
+                if (line.AsSpan(colon).StartsWith(": WIN,", StringComparison.Ordinal))
+                {
+                    Volatile.Write(ref lastWin, level);
+                }
+
+                resulted.Set();
             }
         };
         var errors = new List<string>();
@@ -147,10 +152,10 @@ internal static class KillVerb
         };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (afterWin)
+        if (afterResult)
         {
             var waiting = Stopwatch.StartNew();
-            while (!won.Wait(50) && !process.HasExited && waiting.Elapsed < FirstWinLimit)
+            while (!resulted.Wait(50) && !process.HasExited && waiting.Elapsed < FirstResultLimit)
             {
             }
         }
@@ -176,7 +181,7 @@ internal static class KillVerb
             }
         }
 
-        return (Volatile.Read(ref lastWin), early);
+        return (Volatile.Read(ref lastWin), resulted.IsSet, early);
     }
 
     /// <summary>Null when the folder's settings parse and hold at least the progress seen so far; else what is wrong.</summary>

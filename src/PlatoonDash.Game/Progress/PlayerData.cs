@@ -263,7 +263,7 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     /// <summary>
     /// A stored whole number read into the range the game can hold (the default is 1, the range's start);
-    /// a value outside is used at the nearest end, with one log line, and is written back with the next change.
+    /// a value outside is used at the nearest end, with one log line; the file keeps it until the value changes.
     /// </summary>
     private int LoadInRange(string key, int min, int max)
     {
