@@ -22,6 +22,9 @@ public sealed record DesktopOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>The bot plays a late level's end fight in the window; the busiest second is reported.</summary>
+    public bool BenchPlay { get; init; }
+
     /// <summary>Start at this stored level number.</summary>
     public int? Level { get; init; }
 
@@ -36,6 +39,12 @@ public sealed record DesktopOptions
 
     /// <summary>Write every effect and the music loop as WAV files into this folder, and exit.</summary>
     public string? ExportSoundsDirectory { get; init; }
+
+    /// <summary>--record: also write each run's replay here.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>--replay: play this recording instead of a new session.</summary>
+    public string? ReplayPath { get; init; }
 
     /// <summary>Play through the main screens in the window and save each as a PNG into this folder, and exit.</summary>
     public string? CaptureScreensDirectory { get; init; }
@@ -76,6 +85,11 @@ public sealed record DesktopOptions
         if (options.Headless && options.BenchRender)
         {
             return "--bench-render needs a window; it cannot be used with --headless.";
+        }
+
+        if (options.Headless && options.BenchPlay)
+        {
+            return "--bench-play needs a window; it cannot be used with --headless.";
         }
 
         if (options.Levels is not null && !(options.Headless && options.AutoPlay))
@@ -122,7 +136,13 @@ public sealed record DesktopOptions
         var bench = syntax.Add(
             new Option<bool>("--bench-render")
             {
-                Description = "Draw the worst-case scene for 600 frames and print the median frame time and frames per second.",
+                Description = "Draw the worst case a level can reach for 600 frames and print the parts, triangles, median frame time and frames per second.",
+            },
+            "no value");
+        var benchPlay = syntax.Add(
+            new Option<bool>("--bench-play")
+            {
+                Description = "Let the bot play a late level (30 unless --level) and print the median frame of the end fight's busiest second in the window.",
             },
             "no value");
 
@@ -138,12 +158,24 @@ public sealed record DesktopOptions
             "Play through the main screens in the window (level 3, seed 7 unless given) and save each as NAME.png into this folder, and exit.",
             "the path of a folder",
             _ => true);
+        Option<string?> record = syntax.Path(
+            "--record",
+            "FILE",
+            "Also write each run's replay to this file (headless runs record only when given it).",
+            "the path of a file",
+            _ => true);
+        Option<string?> replay = syntax.Path(
+            "--replay",
+            "FILE",
+            "Play a recorded run (in the window, pausable, or with --headless as fast as it goes), then print its result and state hash.",
+            "the path of a file",
+            _ => true);
 
         (Option<int?> level, Option<bool> validate) = ContentValidation.CreateOptions(syntax);
         (Option<bool> autoplay, Option<int?> levels) = PlatoonDash.Desktop.AutoPlay.CreateOptions(syntax);
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
-            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels, exportSounds, captureScreens,
+            frames, screenshot, seed, dataDir, mute, headless, bench, benchPlay, level, validate, autoplay, levels, exportSounds, captureScreens, record, replay,
         };
         command.SetAction(parse =>
         {
@@ -158,12 +190,15 @@ public sealed record DesktopOptions
                 Mute = parse.GetValue(mute),
                 Headless = parse.GetValue(headless),
                 BenchRender = parse.GetValue(bench),
+                BenchPlay = parse.GetValue(benchPlay),
                 Level = parse.GetValue(level),
                 ValidateContent = parse.GetValue(validate),
                 AutoPlay = parse.GetValue(autoplay),
                 Levels = parse.GetValue(levels),
                 ExportSoundsDirectory = parse.GetValue(exportSounds) is { Length: > 0 } e ? System.IO.Path.GetFullPath(e) : null,
                 CaptureScreensDirectory = parse.GetValue(captureScreens) is { Length: > 0 } c ? System.IO.Path.GetFullPath(c) : null,
+                RecordPath = parse.GetValue(record) is { Length: > 0 } rec ? System.IO.Path.GetFullPath(rec) : null,
+                ReplayPath = parse.GetValue(replay) is { Length: > 0 } rep ? System.IO.Path.GetFullPath(rep) : null,
             };
 
             // Only values that parsed reach these rules: a bad value was already refused as such.

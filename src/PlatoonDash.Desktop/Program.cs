@@ -1,5 +1,6 @@
 using PlatoonDash.Desktop.Audio;
 using PlatoonDash.Desktop.Platform;
+using PlatoonDash.Desktop.Replays;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
 
@@ -9,9 +10,13 @@ public static class Program
 {
     public const string Title = "PlatoonDash";
 
-    public static int Main(string[] args) => DesktopOptions.Parse(args, Run, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        CrashReport crash = CrashReport.Install(args);
+        return DesktopOptions.Parse(args, options => crash.Run(() => Run(options, crash)), Console.Out, Console.Error);
+    }
 
-    private static int Run(DesktopOptions options)
+    private static int Run(DesktopOptions options, CrashReport crash)
     {
         if (options.ExportSoundsDirectory is { } sounds)
         {
@@ -21,6 +26,13 @@ public static class Program
         if (options.ValidateContent)
         {
             return ContentValidation.Run(Console.Out);
+        }
+
+        if (options.ReplayPath is { } replay && options.Headless)
+        {
+            // The game's own lines stay quiet: a replay prints its result and hash.
+            using var quiet = new Log(null, null);
+            return ReplayPlayback.RunHeadless(replay, options, quiet, Console.Out);
         }
 
         if (options.Headless && options.DataDirectory is null)
@@ -49,13 +61,14 @@ public static class Program
 
         options = options with { DataDirectory = paths.Folder };
         using var log = new Log(Console.Out, paths.LogFile);
+        crash.Attach(log, paths.Folder);
         var settings = new FileSettingsStore(paths.Folder, log);
         if (options.Headless)
         {
             return HeadlessRun.Run(options, log, settings);
         }
 
-        using var app = new DesktopApp(options, log, settings);
+        using var app = new DesktopApp(options, log, settings, crash);
         return app.Run();
     }
 }

@@ -7,5 +7,6 @@ internal static class Verbs
     {
         ArgumentNullException.ThrowIfNull(verbs);
         verbs.Add("kill", KillVerb.Run);
+        verbs.Add("soak", SoakVerb.Run);
     }
 }

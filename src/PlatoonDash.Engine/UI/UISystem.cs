@@ -85,6 +85,11 @@ public sealed class UISystem : IHostSystem
         {
             Release(p);
         }
+
+        if (input.WheelDelta != 0f && _dragList is not { IsDragging: true } && HitTest(p) is { } under && FindInParents<ScrollList>(under) is { IsActiveAndEnabled: true } list)
+        {
+            list.Wheel(input.WheelDelta);
+        }
     }
 
     /// <summary>The object of the topmost graphic that would take a press at a canvas point, or none.</summary>
@@ -163,7 +168,7 @@ public sealed class UISystem : IHostSystem
                 if (button.ActOnPress)
                 {
                     _clickEligible = false;
-                    button.RaiseClick();
+                    Raise(button);
                 }
             }
             else
@@ -174,7 +179,13 @@ public sealed class UISystem : IHostSystem
 
         if (_pressedEvents is { IsActiveAndEnabled: true } events)
         {
-            events.RaisePressed();
+            try
+            {
+                events.RaisePressed();
+            }
+            catch (Exception e) when (_host!.Faults.Contain(e, CallbackKind.UIPointer, events))
+            {
+            }
         }
     }
 
@@ -199,12 +210,29 @@ public sealed class UISystem : IHostSystem
 
         if (events is { IsActiveAndEnabled: true })
         {
-            events.RaiseReleased();
+            try
+            {
+                events.RaiseReleased();
+            }
+            catch (Exception e) when (_host!.Faults.Contain(e, CallbackKind.UIPointer, events))
+            {
+            }
         }
 
         if (eligible && button is { IsInteractable: true } && HitTest(p) is { } hit && FindHandler(hit) == button.SceneObject)
         {
+            Raise(button);
+        }
+    }
+
+    private void Raise(UIButton button)
+    {
+        try
+        {
             button.RaiseClick();
+        }
+        catch (Exception e) when (_host!.Faults.Contain(e, CallbackKind.UIClick, button))
+        {
         }
     }
 
@@ -233,12 +261,18 @@ public sealed class UISystem : IHostSystem
 
             if (button is not null)
             {
-                button.RaiseClick();
+                Raise(button);
             }
             else
             {
-                events!.RaisePressed();
-                events.RaiseReleased();
+                try
+                {
+                    events!.RaisePressed();
+                    events.RaiseReleased();
+                }
+                catch (Exception e) when (_host!.Faults.Contain(e, CallbackKind.UIPointer, events))
+                {
+                }
             }
 
             return;
