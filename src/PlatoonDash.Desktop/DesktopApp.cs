@@ -33,6 +33,7 @@ public sealed class DesktopApp : IDisposable
     private SceneRenderer? _renderer;
     private IAudioDevice? _audio;
     private bool _windowOpen;
+    private StartupReport? _startup;
 
     public DesktopApp(DesktopOptions options, Log log, ISettingsStore settings)
     {
@@ -43,6 +44,7 @@ public sealed class DesktopApp : IDisposable
 
     public int Run()
     {
+        _startup = _options.StartupReport ? new StartupReport() : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Program.Title);
@@ -53,6 +55,7 @@ public sealed class DesktopApp : IDisposable
         }
 
         _windowOpen = true;
+        _startup?.Mark("window");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : 60);
@@ -68,6 +71,7 @@ public sealed class DesktopApp : IDisposable
             return 3;
         }
 
+        _startup?.Mark("renderer");
         _audio = _options.BenchRender ? new SilentAudioDevice() : RaylibAudioDevice.Open(_options.Mute, _log);
         Host host = GameLauncher.CreateHost(_options, _log, _settings, _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_options.BenchRender)
@@ -114,7 +118,9 @@ public sealed class DesktopApp : IDisposable
 
             float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             UpdateScreen(host);
+            long frameStart = Stopwatch.GetTimestamp();
             host.Frame(dt);
+            double hostFrameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             frame++;
             bool last = closing || (_options.Frames is { } n && frame >= n);
 
@@ -133,6 +139,16 @@ public sealed class DesktopApp : IDisposable
             }
 
             Raylib.EndDrawing();
+            if (_startup is { } startup)
+            {
+                startup.FrameShown(host, hostFrameMs);
+                if (startup.Done)
+                {
+                    Console.WriteLine(startup.ToString());
+                    last = true;
+                }
+            }
+
             if (last)
             {
                 break;

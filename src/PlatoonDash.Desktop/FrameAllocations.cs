@@ -1,0 +1,85 @@
+using System.Globalization;
+using PlatoonDash.Engine.Hosting;
+
+namespace PlatoonDash.Desktop;
+
+/// <summary>
+/// Counts the frames that allocate on the main thread once counting has begun (after a warm-up), from the
+/// end of one frame to the end of the next, so everything a frame does is inside.
+/// </summary>
+public sealed class FrameAllocations
+{
+    private const int WorstKept = 5;
+
+    private readonly (long Frame, long Bytes)[] _worst = new (long, long)[WorstKept];
+    private long _last;
+    private bool _counting;
+
+    public long Frames { get; private set; }
+
+    public long AllocatingFrames { get; private set; }
+
+    public long Bytes { get; private set; }
+
+    public void Attach(Host host)
+    {
+        host.FrameCompleted += () => OnFrame(host);
+    }
+
+    /// <summary>Starts counting with the next frame.</summary>
+    public void Begin()
+    {
+        _counting = true;
+        _last = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public string Report()
+    {
+        var text = string.Format(
+            CultureInfo.InvariantCulture,
+            "Allocation: {0} of {1} frames allocated, {2} bytes in all",
+            AllocatingFrames,
+            Frames,
+            Bytes);
+        for (int i = 0; i < WorstKept && _worst[i].Bytes > 0; i++)
+        {
+            text += string.Format(CultureInfo.InvariantCulture, i == 0 ? "; largest: frame {0} {1} B" : ", frame {0} {1} B", _worst[i].Frame, _worst[i].Bytes);
+        }
+
+        return text;
+    }
+
+    private void OnFrame(Host host)
+    {
+        if (!_counting)
+        {
+            return;
+        }
+
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = now - _last;
+        Frames++;
+        if (bytes > 0)
+        {
+            AllocatingFrames++;
+            Bytes += bytes;
+            Keep(host.Clock.FrameCount, bytes);
+        }
+
+        // What this handler itself allocated belongs to no frame.
+        _last = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    private void Keep(long frame, long bytes)
+    {
+        for (int i = 0; i < WorstKept; i++)
+        {
+            if (bytes > _worst[i].Bytes)
+            {
+                Array.Copy(_worst, i, _worst, i + 1, WorstKept - i - 1);
+                _worst[i] = (frame, bytes);
+                return;
+            }
+        }
+    }
+}
