@@ -3,7 +3,8 @@ using System.Numerics;
 namespace PlatoonDash.Engine.Physics;
 
 /// <summary>
-/// Uniform grid over world space, hashed into a bucket table, rebuilt every step with a counting sort.
+/// Uniform grid over world space, hashed into a bucket table, rebuilt every step with a counting sort over
+/// the buckets in use (only those are visited and cleared).
 /// A shape goes into every cell its bounds touch; a pair is reported once, from the lowest cell the two
 /// share. Cell borders sit half a cell off the origin, so things standing on the ground at height 0 do
 /// not all straddle a border. Shapes spanning too many cells are tested against everything instead.
@@ -15,8 +16,12 @@ internal sealed class BroadPhase
     private Entry[] _entries = new Entry[256];
     private Entry[] _sorted = new Entry[256];
     private int _entryCount;
-    private int[] _bucketStart = new int[257];
-    private int[] _bucketFill = new int[256];
+    // Per bucket: entries counted this step, then where they start in the sorted array. Only the buckets
+    // listed in _usedBuckets are touched, and their counts go back to 0 at the end of the step.
+    private int[] _bucketCount = new int[256];
+    private int[] _bucketStart = new int[256];
+    private int[] _usedBuckets = new int[256];
+    private int _usedCount;
     private int _bucketMask = 255;
     private Proxy[] _proxies = new Proxy[64];
     private int[] _oversized = new int[16];
@@ -61,6 +66,7 @@ internal sealed class BroadPhase
 
         SortIntoBuckets();
         CollectFromBuckets(info, layerMatrix);
+        ClearUsedBuckets();
         CollectOversized(count, info, layerMatrix);
     }
 
@@ -122,10 +128,11 @@ internal sealed class BroadPhase
             wanted <<= 1;
         }
 
-        if (wanted > _bucketFill.Length)
+        if (wanted > _bucketCount.Length)
         {
-            _bucketFill = new int[wanted];
-            _bucketStart = new int[wanted + 1];
+            _bucketCount = new int[wanted];
+            _bucketStart = new int[wanted];
+            _usedBuckets = new int[wanted];
         }
 
         _bucketMask = wanted - 1;
@@ -134,33 +141,56 @@ internal sealed class BroadPhase
             _sorted = new Entry[_entries.Length];
         }
 
-        Array.Clear(_bucketStart, 0, wanted + 1);
+        _usedCount = 0;
         for (int i = 0; i < _entryCount; i++)
         {
             ref Entry e = ref _entries[i];
-            e.Bucket = Hash(e.X, e.Y, e.Z) & _bucketMask;
-            _bucketStart[e.Bucket + 1]++;
+            int bucket = Hash(e.X, e.Y, e.Z) & _bucketMask;
+            e.Bucket = bucket;
+            if (_bucketCount[bucket]++ == 0)
+            {
+                _usedBuckets[_usedCount++] = bucket;
+            }
         }
 
-        for (int b = 0; b < wanted; b++)
+        int start = 0;
+        for (int k = 0; k < _usedCount; k++)
         {
-            _bucketStart[b + 1] += _bucketStart[b];
-            _bucketFill[b] = _bucketStart[b];
+            int b = _usedBuckets[k];
+            _bucketStart[b] = start;
+            start += _bucketCount[b];
         }
 
         for (int i = 0; i < _entryCount; i++)
         {
-            _sorted[_bucketFill[_entries[i].Bucket]++] = _entries[i];
+            _sorted[_bucketStart[_entries[i].Bucket]++] = _entries[i];
         }
+
+        // Each start has moved to its bucket's end; step it back.
+        for (int k = 0; k < _usedCount; k++)
+        {
+            int b = _usedBuckets[k];
+            _bucketStart[b] -= _bucketCount[b];
+        }
+    }
+
+    private void ClearUsedBuckets()
+    {
+        for (int k = 0; k < _usedCount; k++)
+        {
+            _bucketCount[_usedBuckets[k]] = 0;
+        }
+
+        _usedCount = 0;
     }
 
     private void CollectFromBuckets(ReadOnlySpan<PairInfo> info, uint[] layerMatrix)
     {
-        int buckets = _bucketMask + 1;
-        for (int b = 0; b < buckets; b++)
+        for (int k = 0; k < _usedCount; k++)
         {
+            int b = _usedBuckets[k];
             int start = _bucketStart[b];
-            int end = _bucketStart[b + 1];
+            int end = start + _bucketCount[b];
             for (int i = start; i < end - 1; i++)
             {
                 ref Entry ei = ref _sorted[i];
