@@ -73,10 +73,11 @@ public class PoolBenchmark
 
     private sealed class Flyer : Component
     {
-        private int _enables;
+        // Lifecycle work the pool must pay for on every spawn and despawn.
+        public int Enables { get; private set; }
 
-        protected override void OnEnable() => _enables++;
+        protected override void OnEnable() => Enables++;
 
-        protected override void OnDisable() => _enables--;
+        protected override void OnDisable() => Enables--;
     }
 }

@@ -155,6 +155,7 @@ public sealed class DesktopApp : IDisposable
             }
         }
 
+        host.Faults.LogSummary();
         return _options.ScreenshotPath is not null && !screenshotTaken ? 4 : 0;
     }
 

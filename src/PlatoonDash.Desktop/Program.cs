@@ -1,4 +1,3 @@
-using System.CommandLine;
 using PlatoonDash.Desktop.Platform;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
@@ -9,9 +8,13 @@ public static class Program
 {
     public const string Title = "PlatoonDash";
 
-    public static int Main(string[] args) => DesktopOptions.CreateCommand(Run).Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        CrashReport crash = CrashReport.Install(args);
+        return DesktopOptions.CreateCommand(options => crash.Run(() => Run(options, crash))).Parse(args).Invoke();
+    }
 
-    private static int Run(DesktopOptions options)
+    private static int Run(DesktopOptions options, CrashReport crash)
     {
         if (options.ValidateContent)
         {
@@ -44,6 +47,7 @@ public static class Program
 
         options = options with { DataDirectory = paths.Folder };
         using var log = new Log(Console.Out, paths.LogFile);
+        crash.Attach(log, paths.Folder);
         var settings = new FileSettingsStore(paths.Folder, log);
         if (options.Headless)
         {

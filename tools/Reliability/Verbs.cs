@@ -6,5 +6,6 @@ internal static class Verbs
     public static void Register(IDictionary<string, Func<string[], int>> verbs)
     {
         ArgumentNullException.ThrowIfNull(verbs);
+        verbs.Add("soak", SoakVerb.Run);
     }
 }

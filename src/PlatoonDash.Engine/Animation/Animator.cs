@@ -1,4 +1,5 @@
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Engine.Animation;
 
@@ -283,7 +284,13 @@ public sealed class Animator : Component, ISwapRegistryItem
             Component c = owner.GetComponentAt(i);
             if (c is IAnimationEventReceiver receiver && c.IsActiveAndEnabled)
             {
-                receiver.OnAnimationEvent(evt);
+                try
+                {
+                    receiver.OnAnimationEvent(evt);
+                }
+                catch (Exception e) when (Host.Faults.Contain(e, CallbackKind.AnimationEvent, c))
+                {
+                }
             }
         }
     }

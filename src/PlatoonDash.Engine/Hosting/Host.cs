@@ -25,7 +25,6 @@ public sealed class Host
     private int _buildDepth;
     private bool _paused;
     private bool _compactPending;
-    private readonly bool _containFaults;
 
     public Host(HostOptions options)
     {
@@ -34,12 +33,12 @@ public sealed class Host
         Random = new GameRandom(options.Seed);
         Log = options.Log ?? new Log(null, null);
         Settings = options.Settings;
-        _containFaults = options.ContainComponentFaults;
+        Faults = new FaultGuard(Log, options.ContainComponentFaults);
         Audio = options.Audio;
         Resources = new Resources(options.ContentRoot);
         Screen = new Screen { Width = options.ScreenWidth, Height = options.ScreenHeight };
         App = new AppInfo(options.Platform, options.Version, options.DataDirectory);
-        Tasks = new TaskRunner(Clock);
+        Tasks = new TaskRunner(Clock, Faults);
         Scenes = new SceneManager(this);
         _phaseSystems = new List<IHostSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _phaseSystems.Length; i++)
@@ -55,6 +54,9 @@ public sealed class Host
     public GameRandom Random { get; }
 
     public Log Log { get; }
+
+    /// <summary>What happens to an exception thrown by a callback: strict, or contained and logged once.</summary>
+    public FaultGuard Faults { get; }
 
     public ISettingsStore Settings { get; }
 
@@ -75,8 +77,11 @@ public sealed class Host
     /// <summary>Number of live components (for diagnostics and tests).</summary>
     public int ComponentCount => _components.Count;
 
-    /// <summary>Runs after every frame; the desktop builds its draw list here.</summary>
-    public event Action? FrameCompleted;
+    /// <summary>
+    /// Raised for every object as it is destroyed (children first, after their components' OnDestroy), so
+    /// registries that outlive objects can let go of them at once.
+    /// </summary>
+    public event Action<SceneObject>? ObjectDestroyed;
 
     /// <summary>The subsystem of type T, created and attached on first use.</summary>
     public T GetSystem<T>()
@@ -236,7 +241,13 @@ public sealed class Host
             Component c = _components[i];
             if (!c.IsDestroyed && c.Created)
             {
-                c.OnAppPause(paused);
+                try
+                {
+                    c.OnAppPause(paused);
+                }
+                catch (Exception e) when (Faults.Contain(e, CallbackKind.AppPause, c))
+                {
+                }
             }
         }
     }
@@ -245,8 +256,8 @@ public sealed class Host
     /// One frame, always in this order:
     /// 1 read input; 2 advance scene loads; 3 fixed steps (fixed-step updates, then physics) for every
     /// tick owed; 4 starts, then per-frame updates; 5 timed tasks and due deferred calls; 6 animation;
-    /// 7 tweens; 8 end-of-frame updates; 9 end-of-frame waits; 10 destroys; 11 frame-end systems and
-    /// <see cref="FrameCompleted"/> (the desktop draws there).
+    /// 7 tweens; 8 end-of-frame updates; 9 end-of-frame waits; 10 destroys; 11 frame-end systems (the draw
+    /// list). The desktop draws that list after this returns.
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
@@ -262,7 +273,7 @@ public sealed class Host
             Clock.InFixedStep = true;
             try
             {
-                RunComponents(UpdateKind.Fixed);
+                RunComponents(CallbackKind.FixedUpdate);
                 RunSystems(FramePhase.Physics, Clock.FixedDeltaTime);
             }
             finally
@@ -272,32 +283,24 @@ public sealed class Host
         }
 
         RunStarts();
-        RunComponents(UpdateKind.Frame);
+        RunComponents(CallbackKind.Update);
 
         Tasks.RunFrame();
         RunSystems(FramePhase.Animation, Clock.DeltaTime);
         RunSystems(FramePhase.Tweens, Clock.DeltaTime);
 
-        RunComponents(UpdateKind.Late);
+        RunComponents(CallbackKind.LateUpdate);
 
         Tasks.RunEndOfFrame();
         RunDestroys();
         RunSystems(FramePhase.FrameEnd, Clock.DeltaTime);
-        FrameCompleted?.Invoke();
-    }
-
-    private enum UpdateKind
-    {
-        Fixed,
-        Frame,
-        Late,
     }
 
     /// <summary>
     /// One kind of update over every live component. With faults contained, a throwing component is
     /// logged and the loop goes on with the next one; otherwise the exception leaves the frame.
     /// </summary>
-    private void RunComponents(UpdateKind kind)
+    private void RunComponents(CallbackKind kind)
     {
         int count = _components.Count;
         int i = 0;
@@ -315,10 +318,10 @@ public sealed class Host
 
                     switch (kind)
                     {
-                        case UpdateKind.Fixed:
+                        case CallbackKind.FixedUpdate:
                             c.OnFixedUpdate();
                             break;
-                        case UpdateKind.Frame:
+                        case CallbackKind.Update:
                             c.OnUpdate();
                             break;
                         default:
@@ -327,10 +330,8 @@ public sealed class Host
                     }
                 }
             }
-            catch (Exception e) when (_containFaults)
+            catch (Exception e) when (Faults.Contain(e, kind, _components[i]))
             {
-                Component c = _components[i];
-                Log.Line($"{kind} update of {c.GetType().Name} on '{c.SceneObject.Name}' failed: {e}");
                 i++;
             }
         }
@@ -386,7 +387,14 @@ public sealed class Host
         if (objActive && !c.Created)
         {
             c.Created = true;
-            c.OnCreate();
+            try
+            {
+                c.OnCreate();
+            }
+            catch (Exception e) when (Faults.Contain(e, CallbackKind.Create, c))
+            {
+            }
+
             if (c.IsDestroyed || obj.IsDestroyed)
             {
                 return;
@@ -406,12 +414,18 @@ public sealed class Host
                 _startQueue.Add(c);
             }
 
-            c.OnEnable();
+            try
+            {
+                c.OnEnable();
+            }
+            catch (Exception e) when (Faults.Contain(e, CallbackKind.Enable, c))
+            {
+            }
         }
         else if (!should && c.IsEnabledState)
         {
             c.IsEnabledState = false;
-            c.OnDisable();
+            Disable(c);
         }
 
         // Tasks end with their object's activity, even those of a component that was already disabled.
@@ -469,7 +483,13 @@ public sealed class Host
 
             c.StartQueued = false;
             c.Started = true;
-            c.OnStart();
+            try
+            {
+                c.OnStart();
+            }
+            catch (Exception e) when (Faults.Contain(e, CallbackKind.Start, c))
+            {
+            }
         }
 
         _startQueue.Clear();
@@ -480,7 +500,13 @@ public sealed class Host
         List<IHostSystem> list = _phaseSystems[(int)phase];
         for (int i = 0; i < list.Count; i++)
         {
-            list[i].Run(dt);
+            try
+            {
+                list[i].Run(dt);
+            }
+            catch (Exception e) when (Faults.Contain(e, CallbackKind.SystemStep, list[i]))
+            {
+            }
         }
     }
 
@@ -519,7 +545,7 @@ public sealed class Host
                 if (c.IsEnabledState)
                 {
                     c.IsEnabledState = false;
-                    c.OnDisable();
+                    Disable(c);
                 }
             }
         }
@@ -552,10 +578,37 @@ public sealed class Host
             Tasks.OwnerDestroyed(c);
             if (created)
             {
-                c.OnDestroy();
+                try
+                {
+                    c.OnDestroy();
+                }
+                catch (Exception e) when (Faults.Contain(e, CallbackKind.Destroy, c))
+                {
+                }
             }
         }
 
         obj.IsDestroyed = true;
+        if (ObjectDestroyed is { } notify)
+        {
+            try
+            {
+                notify(obj);
+            }
+            catch (Exception e) when (Faults.Contain(e, CallbackKind.DestroyNotice, notify))
+            {
+            }
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        try
+        {
+            c.OnDisable();
+        }
+        catch (Exception e) when (Faults.Contain(e, CallbackKind.Disable, c))
+        {
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace PlatoonDash.Engine.Hosting;
 
 /// <summary>Drives a host with a manual clock: step frames, or run until a condition holds within a limit.</summary>
@@ -26,15 +28,18 @@ public sealed class HostRunner
     /// <summary>Steps frames for about the given game seconds.</summary>
     public void RunFor(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f)));
 
-    /// <summary>Steps until the condition holds; throws <see cref="TimeoutException"/> after maxSeconds of frame time.</summary>
-    public void RunUntil(Func<bool> condition, float maxSeconds)
+    /// <summary>
+    /// Steps until the condition holds; throws <see cref="TimeoutException"/> naming the condition (its source
+    /// text unless given) after maxSeconds of frame time.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, float maxSeconds, [CallerArgumentExpression(nameof(condition))] string? conditionText = null)
     {
         double elapsed = 0;
         while (!condition())
         {
             if (elapsed >= maxSeconds)
             {
-                throw new TimeoutException($"Condition not met within {maxSeconds} s of game time.");
+                throw new TimeoutException($"{conditionText ?? "The condition"} did not hold within {maxSeconds} s of game time.");
             }
 
             Host.Frame(FrameTime);

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IHostSystem
     private Contact[] _contacts = new Contact[64];
     private int _contactCount;
     private int _nextSerial;
+    private FaultGuard? _faults;
 
     public PhysicsWorld()
     {
@@ -60,9 +61,7 @@ public sealed class PhysicsWorld : IHostSystem
     /// <summary>Tests every pair against every other instead of using the grid (to check the grid against).</summary>
     internal bool BruteForce { get; set; }
 
-    public void Attach(Host host)
-    {
-    }
+    public void Attach(Host host) => _faults = host.Faults;
 
     public void SetLayerCollision(int layerA, int layerB, bool collide)
     {
@@ -244,7 +243,7 @@ public sealed class PhysicsWorld : IHostSystem
         }
     }
 
-    private static void Deliver(Collider self, in Contact contact, Collider other)
+    private void Deliver(Collider self, in Contact contact, Collider other)
     {
         SceneObject owner = self.SceneObject;
         DeliverTo(owner, contact, other);
@@ -260,7 +259,7 @@ public sealed class PhysicsWorld : IHostSystem
         }
     }
 
-    private static void DeliverTo(SceneObject target, in Contact contact, Collider other)
+    private void DeliverTo(SceneObject target, in Contact contact, Collider other)
     {
         for (int i = 0; i < target.ComponentCount; i++)
         {
@@ -272,7 +271,13 @@ public sealed class PhysicsWorld : IHostSystem
             Component c = target.GetComponentAt(i);
             if (c.IsActiveAndEnabled)
             {
-                c.OnTriggerEnter(other);
+                try
+                {
+                    c.OnTriggerEnter(other);
+                }
+                catch (Exception e) when (_faults is { } faults && faults.Contain(e, CallbackKind.TriggerContact, c))
+                {
+                }
             }
         }
     }

@@ -8,7 +8,7 @@ namespace PlatoonDash.Engine.Rendering;
 /// </summary>
 public readonly record struct PoseHint(int StateId, float NormalizedTime)
 {
-    public static readonly PoseHint None = default;
+    public static readonly PoseHint None;
 
     /// <summary>The id of a state name, the same hash the animator gives its states.</summary>
     public static int IdOf(string stateName) => Animator.StringToHash(stateName);

@@ -8,6 +8,7 @@ namespace PlatoonDash.Engine.Tasks;
 public sealed class TaskRunner
 {
     private readonly Clock _clock;
+    private readonly FaultGuard _faults;
     private readonly List<RunningTask> _tasks = new();
     private readonly List<RunningTask> _endOfFrame = new();
     private readonly List<Deferred> _deferred = new();
@@ -15,9 +16,10 @@ public sealed class TaskRunner
     private int _dueIndex;
     private long _nextId;
 
-    internal TaskRunner(Clock clock)
+    internal TaskRunner(Clock clock, FaultGuard faults)
     {
         _clock = clock;
+        _faults = faults;
     }
 
     /// <summary>Tasks not yet finished or stopped (one waiting for the end of the frame counts once).</summary>
@@ -188,7 +190,7 @@ public sealed class TaskRunner
                 t.While = null;
             }
 
-            Advance(t);
+            Resume(t);
         }
 
         _tasks.RemoveAll(static t => t.Done);
@@ -212,7 +214,13 @@ public sealed class TaskRunner
                 Deferred d = _dueNow[_dueIndex];
                 if (!d.Owner.IsDestroyed)
                 {
-                    d.Action();
+                    try
+                    {
+                        d.Action();
+                    }
+                    catch (Exception e) when (_faults.Contain(e, CallbackKind.DeferredCall, d.Owner))
+                    {
+                    }
                 }
             }
         }
@@ -241,7 +249,7 @@ public sealed class TaskRunner
             }
 
             t.AtEndOfFrame = false;
-            Advance(t);
+            Resume(t);
         }
 
         _endOfFrame.RemoveRange(0, count);
@@ -257,6 +265,18 @@ public sealed class TaskRunner
     {
         StopAll(owner);
         CancelDeferred(owner, null);
+    }
+
+    /// <summary>Advances a task from the frame loop; a task that throws has ended either way.</summary>
+    private void Resume(RunningTask task)
+    {
+        try
+        {
+            Advance(task);
+        }
+        catch (Exception e) when (_faults.Contain(e, CallbackKind.TimedTask, task.Owner))
+        {
+        }
     }
 
     private void Advance(RunningTask task)

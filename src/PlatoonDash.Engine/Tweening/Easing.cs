@@ -26,21 +26,21 @@ public static class Easing
             case Ease.InCubic:
                 return t * t * t;
             case Ease.OutCubic:
-            {
-                float u = 1f - t;
-                return 1f - u * u * u;
-            }
-
-            case Ease.InOutCubic:
-            {
-                if (t < 0.5f)
                 {
-                    return 4f * t * t * t;
+                    float u = 1f - t;
+                    return 1f - u * u * u;
                 }
 
-                float u = 1f - t;
-                return 1f - 4f * u * u * u;
-            }
+            case Ease.InOutCubic:
+                {
+                    if (t < 0.5f)
+                    {
+                        return 4f * t * t * t;
+                    }
+
+                    float u = 1f - t;
+                    return 1f - 4f * u * u * u;
+                }
 
             case Ease.InSine:
                 return 1f - MathF.Cos(t * MathF.PI * 0.5f);

@@ -263,11 +263,11 @@ internal sealed class TweenInstance
                 _intStart = GetInt!();
                 break;
             case TweenKind.Color:
-            {
-                Color c = GetColor!();
-                _start = new Vector4(c.R, c.G, c.B, c.A);
-                break;
-            }
+                {
+                    Color c = GetColor!();
+                    _start = new Vector4(c.R, c.G, c.B, c.A);
+                    break;
+                }
 
             case TweenKind.ColorAlpha:
                 _start = new Vector4(GetColor!().A, 0f, 0f, 0f);
@@ -315,11 +315,11 @@ internal sealed class TweenInstance
                 SetInt!(IntValue(cycle, eased));
                 break;
             case TweenKind.Color:
-            {
-                Vector4 v = eased == 1f && cycle == 0 ? End : _start + _change * (cycle + eased);
-                SetColor!(new Color(v.X, v.Y, v.Z, v.W));
-                break;
-            }
+                {
+                    Vector4 v = eased == 1f && cycle == 0 ? End : _start + _change * (cycle + eased);
+                    SetColor!(new Color(v.X, v.Y, v.Z, v.W));
+                    break;
+                }
 
             case TweenKind.ColorAlpha:
                 SetColor!(GetColor!().WithAlpha(Scalar(cycle, eased)));

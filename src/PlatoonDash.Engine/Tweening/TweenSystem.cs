@@ -64,7 +64,15 @@ public sealed class TweenSystem : IHostSystem
             }
 
             double dt = t.CreatedFrame == frame ? 0.0 : t.Unscaled ? unscaled : scaled;
-            t.Advance(dt);
+            try
+            {
+                t.Advance(dt);
+            }
+            catch (Exception e) when (Host.Faults.Contain(e, CallbackKind.TweenCallback, (object?)t.Link ?? t.Target?.SceneObject))
+            {
+                // A tween whose getter, setter or callback threw ends there instead of failing every frame.
+                t.Kill();
+            }
         }
 
         int write = 0;

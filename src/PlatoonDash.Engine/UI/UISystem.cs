@@ -152,7 +152,7 @@ public sealed class UISystem : IHostSystem
                 if (button.ActOnPress)
                 {
                     _clickEligible = false;
-                    button.RaiseClick();
+                    Raise(button);
                 }
             }
             else
@@ -163,7 +163,13 @@ public sealed class UISystem : IHostSystem
 
         if (_pressedEvents is { IsActiveAndEnabled: true } events)
         {
-            events.RaisePressed();
+            try
+            {
+                events.RaisePressed();
+            }
+            catch (Exception e) when (_host!.Faults.Contain(e, CallbackKind.UIPointer, events))
+            {
+            }
         }
     }
 
@@ -188,12 +194,29 @@ public sealed class UISystem : IHostSystem
 
         if (events is { IsActiveAndEnabled: true })
         {
-            events.RaiseReleased();
+            try
+            {
+                events.RaiseReleased();
+            }
+            catch (Exception e) when (_host!.Faults.Contain(e, CallbackKind.UIPointer, events))
+            {
+            }
         }
 
         if (eligible && button is { IsInteractable: true } && HitTest(p) is { } hit && FindHandler(hit) == button.SceneObject)
         {
+            Raise(button);
+        }
+    }
+
+    private void Raise(UIButton button)
+    {
+        try
+        {
             button.RaiseClick();
+        }
+        catch (Exception e) when (_host!.Faults.Contain(e, CallbackKind.UIClick, button))
+        {
         }
     }
 

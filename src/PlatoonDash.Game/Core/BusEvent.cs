@@ -1,10 +1,12 @@
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Game.Core;
 
 /// <summary>
 /// One named event of the bus: its listeners in registration order, each with the component or scene
 /// object it belongs to. Publishing skips listeners whose owner has been destroyed; their registration stays.
+/// Entries of destroyed owners are released by <see cref="ReleaseDead"/> after objects are destroyed.
 /// The listener array is replaced on every change, so publishing walks a fixed snapshot without allocating
 /// and a listener added or removed while the event runs takes effect from the next publish.
 /// </summary>
@@ -13,6 +15,23 @@ internal sealed class BusEvent
     private Listener[] _listeners = [];
 
     public int Count => _listeners.Length;
+
+    public int LiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Listener l in _listeners)
+            {
+                if (l.IsLive)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
 
     public void Add(Action callback, Component? ownerComponent, SceneObject? ownerObject)
     {
@@ -42,15 +61,57 @@ internal sealed class BusEvent
         }
     }
 
-    public void Invoke()
+    /// <summary>
+    /// Lets go of the listeners whose owner has been destroyed: they would never run again, and their
+    /// callbacks would keep the owner's whole object tree (a destroyed level copy) in memory.
+    /// </summary>
+    public void ReleaseDead()
+    {
+        Listener[] old = _listeners;
+        int live = 0;
+        for (int i = 0; i < old.Length; i++)
+        {
+            if (old[i].IsLive)
+            {
+                live++;
+            }
+        }
+
+        if (live == old.Length)
+        {
+            return;
+        }
+
+        var next = new Listener[live];
+        int k = 0;
+        for (int i = 0; i < old.Length; i++)
+        {
+            if (old[i].IsLive)
+            {
+                next[k++] = old[i];
+            }
+        }
+
+        _listeners = next;
+    }
+
+    public void Invoke(FaultGuard faults)
     {
         Listener[] snapshot = _listeners;
         for (int i = 0; i < snapshot.Length; i++)
         {
             ref readonly Listener l = ref snapshot[i];
-            if (l.IsLive)
+            if (!l.IsLive)
+            {
+                continue;
+            }
+
+            try
             {
                 l.Callback();
+            }
+            catch (Exception e) when (faults.Contain(e, CallbackKind.BusListener, (object?)l.OwnerComponent ?? (object?)l.OwnerObject ?? l.Callback))
+            {
             }
         }
     }

@@ -21,7 +21,7 @@ public static class CoreServices
     {
         ArgumentNullException.ThrowIfNull(host);
         s_host = host;
-        SimplePool.ResetRegistry();
+        SimplePool.ResetRegistry(host);
         EventManager.ResetInstance();
 
         Action[] resets;

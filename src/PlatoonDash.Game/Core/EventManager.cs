@@ -1,4 +1,5 @@
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Game.Core;
 
@@ -12,7 +13,8 @@ namespace PlatoonDash.Game.Core;
 /// <see cref="StartListening(string, Action)"/> takes the owner from the callback's target (a method of a
 /// component, or a lambda that only uses <c>this</c> of one); a lambda that captures locals has no such
 /// target, so pass its owner through <see cref="StartListening(string, Action, Component)"/>. A listener
-/// without any owner always runs.
+/// without any owner always runs. An entry whose owner is gone is released after the destroy (it could
+/// never run again), so the bus holds no destroyed level copy and its entries stay bounded.
 /// </para>
 /// </summary>
 public sealed class EventManager : Component
@@ -22,9 +24,46 @@ public sealed class EventManager : Component
     private readonly object _gate = new();
     private readonly Queue<Action> eventStack = new();
     private Dictionary<string, BusEvent>? eventDictionary;
+    private bool _releasePending;
 
     /// <summary>The live bus, or none; it neither searches nor creates.</summary>
     public static EventManager? Instance => Volatile.Read(ref m_Instance);
+
+    /// <summary>Listener entries the live bus holds under every name, dead or alive (for diagnostics).</summary>
+    public static int EntryCount
+    {
+        get
+        {
+            int n = 0;
+            if (LiveBus() is { } bus)
+            {
+                foreach (BusEvent evt in bus.eventDictionary!.Values)
+                {
+                    n += evt.Count;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Listener entries whose owner still exists (for diagnostics).</summary>
+    public static int LiveListenerCount
+    {
+        get
+        {
+            int n = 0;
+            if (LiveBus() is { } bus)
+            {
+                foreach (BusEvent evt in bus.eventDictionary!.Values)
+                {
+                    n += evt.LiveCount;
+                }
+            }
+
+            return n;
+        }
+    }
 
     /// <summary>Adds a listener owned by the callback's target when that is a component or scene object.</summary>
     public static void StartListening(string eventName, Action listener) =>
@@ -58,7 +97,7 @@ public sealed class EventManager : Component
         EventManager? bus = LiveBus();
         if (bus is not null && bus.eventDictionary!.TryGetValue(eventName, out BusEvent? evt))
         {
-            evt.Invoke();
+            evt.Invoke(bus.Host.Faults);
         }
     }
 
@@ -93,7 +132,10 @@ public sealed class EventManager : Component
         Volatile.Write(ref m_Instance, this);
         Init();
         Host.KeepAcrossLoads(SceneObject);
+        Host.ObjectDestroyed += OnObjectDestroyed;
     }
+
+    protected override void OnDestroy() => Host.ObjectDestroyed -= OnObjectDestroyed;
 
     /// <summary>
     /// Runs queued callbacks in queue order, each once. The lock is held only to take the next entry, so
@@ -101,6 +143,7 @@ public sealed class EventManager : Component
     /// </summary>
     protected override void OnUpdate()
     {
+        ReleaseDeadListeners();
         while (true)
         {
             Action? next;
@@ -112,7 +155,31 @@ public sealed class EventManager : Component
                 }
             }
 
-            next();
+            try
+            {
+                next();
+            }
+            catch (Exception e) when (Host.Faults.Contain(e, CallbackKind.QueuedCall, next))
+            {
+            }
+        }
+    }
+
+    // Registrations never end, but an entry whose owner is gone lets go of it (and of its callback) in the
+    // next bus update or registration after the destroy, so old level copies can be collected.
+    private void OnObjectDestroyed(SceneObject obj) => _releasePending = true;
+
+    private void ReleaseDeadListeners()
+    {
+        if (!_releasePending)
+        {
+            return;
+        }
+
+        _releasePending = false;
+        foreach (BusEvent evt in eventDictionary!.Values)
+        {
+            evt.ReleaseDead();
         }
     }
 
@@ -130,6 +197,7 @@ public sealed class EventManager : Component
             return;
         }
 
+        bus.ReleaseDeadListeners();
         if (!bus.eventDictionary!.TryGetValue(eventName, out BusEvent? evt))
         {
             evt = new BusEvent();

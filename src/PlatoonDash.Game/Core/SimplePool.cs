@@ -125,6 +125,39 @@ public static partial class SimplePool
         return pool.StackCount;
     }
 
+    /// <summary>The pools in registry order (for tests).</summary>
+    internal static IReadOnlyList<Pool> Pools => s_poolOrder;
+
+    /// <summary>Member ids held by every pool together (for diagnostics).</summary>
+    public static int MemberCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Pool pool in s_poolOrder)
+            {
+                n += pool.MemberIDs.Count;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Copies waiting in every pool together, including any a scene change destroyed (for diagnostics).</summary>
+    public static int WaitingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Pool pool in s_poolOrder)
+            {
+                n += pool.StackCount;
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>Forgets every pool; the objects themselves are left as they are.</summary>
     public static void ClearPool()
     {
@@ -132,11 +165,31 @@ public static partial class SimplePool
         s_poolOrder.Clear();
     }
 
-    /// <summary>Forgets every pool and the pool root, for a fresh host.</summary>
-    internal static void ResetRegistry()
+    /// <summary>Forgets every pool and the pool root, for a fresh host, and follows that host's destroys.</summary>
+    internal static void ResetRegistry(Host host)
     {
         ClearPool();
         m_sRoot = null;
+        host.ObjectDestroyed -= OnObjectDestroyed;
+        host.ObjectDestroyed += OnObjectDestroyed;
+    }
+
+    // A copy destroyed outside the pool (a pickup with its level, waiting copies with their scene) is no
+    // member any more: without this the id sets grow with every level played.
+    private static void OnObjectDestroyed(SceneObject obj)
+    {
+        if (obj.Host != CoreServices.Host)
+        {
+            return;
+        }
+
+        for (int i = 0; i < s_poolOrder.Count; i++)
+        {
+            if (s_poolOrder[i].MemberIDs.Remove(obj.InstanceId))
+            {
+                return;
+            }
+        }
     }
 
     private static Transform Root(Host host)

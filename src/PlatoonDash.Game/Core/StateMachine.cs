@@ -11,7 +11,10 @@ public sealed class StateMachine<T>
     private State<T>? m_PreviousState;
     private State<T>? m_ControlState;
     private State<T>? m_GlobalState;
-    private readonly State<T>? m_NextState = null;
+    // Readable but never assigned: it always reads as none.
+#pragma warning disable CS0649
+    private readonly State<T>? m_NextState;
+#pragma warning restore CS0649
 
     public StateMachine(T owner)
     {

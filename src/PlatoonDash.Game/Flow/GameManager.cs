@@ -33,6 +33,9 @@ public sealed class GameManager : Singleton<GameManager>
 
     public List<DropBomb> m_DropBombList = new();
 
+    /// <summary>How many times a level has been set up (or failed to be), so tools can wait for the first.</summary>
+    public int LevelLoads { get; private set; }
+
     public void InitGame()
     {
         GroupManager group = GroupManager.Instance;
@@ -72,6 +75,8 @@ public sealed class GameManager : Singleton<GameManager>
             Host.Log.Line($"Level_{number}: {e.Message}");
             Host.Log.Line($"Can't generate level {number} (Level_{number} = null)");
         }
+
+        LevelLoads++;
     }
 
     public void OnStartGame()

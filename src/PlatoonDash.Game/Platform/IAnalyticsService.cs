@@ -4,9 +4,9 @@ namespace PlatoonDash.Game.Platform;
 public interface IAnalyticsService
 {
     /// <summary>The name of the service's standard purchase event and its two parameters.</summary>
-    public const string EventPurchase = "purchase";
-    public const string ParameterCurrency = "currency";
-    public const string ParameterValue = "value";
+    const string EventPurchase = "purchase";
+    const string ParameterCurrency = "currency";
+    const string ParameterValue = "value";
 
     IRemoteConfig RemoteConfig { get; }
 

@@ -94,6 +94,10 @@ public sealed class ServiceScheduler
     private void DeliverOnWorker()
     {
         ExceptionDispatchInfo? fault = null;
+
+        // The outside services call back on threads of their own; the stand-in must too, so that the
+        // hand-over through the bus's next-frame queue is exercised for real.
+#pragma warning disable RS0030
         var worker = new Thread(() =>
         {
             try
@@ -109,6 +113,7 @@ public sealed class ServiceScheduler
             IsBackground = true,
             Name = "Local service callbacks",
         };
+#pragma warning restore RS0030
         worker.Start();
         worker.Join();
         fault?.Throw();

@@ -83,7 +83,10 @@ public sealed class CloudServicesManager : Singleton<CloudServicesManager>
     /// <summary>Runs on the service's thread: it only sets the flag, calls the service and logs.</summary>
     private void OnDependenciesChecked(Task<DependencyStatus> check)
     {
+        // Only read once the task has completed, so this never blocks.
+#pragma warning disable RS0030
         DependencyStatus status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.Other;
+#pragma warning restore RS0030
         if (status != DependencyStatus.Available)
         {
             Host.Log.Line("Error: could not resolve all analytics dependencies: " + status);

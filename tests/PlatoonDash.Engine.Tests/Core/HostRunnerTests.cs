@@ -1,5 +1,3 @@
-using PlatoonDash.Engine.Hosting;
-
 namespace PlatoonDash.Engine.Tests.Core;
 
 [Collection("Host")]
@@ -8,10 +6,11 @@ public sealed class HostRunnerTests
     private readonly EngineHost _e = new();
 
     [Fact]
-    public void Run_until_throws_when_the_condition_is_not_met_within_its_limit()
+    public void Run_until_throws_naming_the_condition_when_it_is_not_met_within_its_limit()
     {
-        var error = Assert.Throws<TimeoutException>(() => _e.Runner.RunUntil(() => false, maxSeconds: 2f));
+        var error = Assert.Throws<TimeoutException>(() => _e.Runner.RunUntil(() => _e.Host.Clock.Time < 0f, maxSeconds: 2f));
 
+        Assert.Contains("_e.Host.Clock.Time < 0f", error.Message, StringComparison.Ordinal);
         Assert.Contains("2 s", error.Message, StringComparison.Ordinal);
         Assert.InRange(_e.Host.Clock.FrameCount, 119, 121);
     }

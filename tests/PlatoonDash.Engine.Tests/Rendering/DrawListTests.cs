@@ -1,9 +1,7 @@
-using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Rendering;
-using PlatoonDash.Engine.UI;
 
 namespace PlatoonDash.Engine.Tests.Rendering;
 

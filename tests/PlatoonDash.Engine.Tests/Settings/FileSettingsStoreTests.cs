@@ -380,7 +380,7 @@ public sealed class FileSettingsStoreTests : IDisposable
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
-    private static void Set(ISettingsStore store, string key, object value)
+    private static void Set(FileSettingsStore store, string key, object value)
     {
         switch (value)
         {
@@ -396,7 +396,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         }
     }
 
-    private static object Get(ISettingsStore store, string key, object like) => like switch
+    private static object Get(FileSettingsStore store, string key, object like) => like switch
     {
         int => store.GetInt(key, int.MinValue + 1),
         float => store.GetFloat(key, float.NaN),

@@ -21,21 +21,25 @@ public sealed class SettingsCrashTests
     [LinuxFact]
     public void A_killed_writer_always_leaves_the_last_finished_write_or_the_one_in_flight()
     {
-        int seed = Environment.TickCount;
+        int seed = Seed();
         LaneResult[] results = RunLanes("safe", seed);
 
         Assert.All(results, r => Assert.Null(r.Corruption));
-        Assert.Equal(Lanes * KillsPerLane, results.Sum(r => r.Kills));
+        Assert.True(Lanes * KillsPerLane == results.Sum(r => r.Kills), $"every lane ran all its kills (seed {seed})");
     }
 
     [LinuxFact]
     public void A_naive_in_place_writer_is_caught_corrupting_the_file()
     {
-        int seed = Environment.TickCount;
+        int seed = Seed();
         LaneResult[] results = RunLanes("naive", seed);
 
-        Assert.Contains(results, r => r.Corruption is not null);
+        Assert.True(results.Any(r => r.Corruption is not null), $"no lane caught the naive writer corrupting the file (seed {seed})");
     }
+
+    /// <summary>A fresh seed each run; set SETTINGS_CRASH_SEED to replay the one a failure printed.</summary>
+    private static int Seed() =>
+        int.TryParse(Environment.GetEnvironmentVariable("SETTINGS_CRASH_SEED"), out int fixedSeed) ? fixedSeed : Environment.TickCount;
 
     private static LaneResult[] RunLanes(string mode, int seed)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PlatoonDash.Engine.Core;
-using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Tweening;
 
 namespace PlatoonDash.Engine.Tests.Tweening;

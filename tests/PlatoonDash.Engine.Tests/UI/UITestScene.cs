@@ -11,10 +11,10 @@ namespace PlatoonDash.Engine.Tests.UI;
 /// <summary>A headless host with one canvas and a scripted pointer that speaks canvas pixels.</summary>
 internal sealed class UITestScene
 {
-    public UITestScene(int windowWidth = 540, int windowHeight = 960)
+    public UITestScene(int windowWidth = 540, int windowHeight = 960, bool containFaults = false)
     {
         Input = new ScriptedInput();
-        Host = new Host(new HostOptions { Input = Input, ScreenWidth = windowWidth, ScreenHeight = windowHeight });
+        Host = new Host(new HostOptions { Input = Input, ScreenWidth = windowWidth, ScreenHeight = windowHeight, ContainComponentFaults = containFaults });
         Runner = new HostRunner(Host);
         DrawList = Host.GetSystem<DrawListBuilder>().DrawList;
         SceneObject root = Host.CreateObject("Canvas");

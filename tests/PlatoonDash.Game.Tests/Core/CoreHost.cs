@@ -7,9 +7,9 @@ namespace PlatoonDash.Game.Tests.Core;
 /// <summary>A bare host with the game's process-wide lookups reset, as a boot does.</summary>
 internal sealed class CoreHost
 {
-    public CoreHost()
+    public CoreHost(bool containFaults = false)
     {
-        Host = new Host(new HostOptions());
+        Host = new Host(new HostOptions { ContainComponentFaults = containFaults });
         CoreServices.Reset(Host);
         Runner = new HostRunner(Host);
     }

@@ -235,6 +235,49 @@ public sealed class EventManagerTests
         Assert.Equal(0, offMain);
     }
 
+    [Fact]
+    public void In_the_window_a_throwing_listener_is_logged_once_then_counted_and_later_listeners_still_run()
+    {
+        var core = new CoreHost(containFaults: true);
+        core.AddBus();
+        var broken = core.Object("Broken").AddComponent<Listener>();
+        var live = core.Object("Hud").AddComponent<Listener>();
+        EventManager.StartListening("CoinChange", broken.Throw);
+        EventManager.StartListening("CoinChange", live.OnEvent);
+        EventManager.AddEventNextFrame(() => throw new InvalidOperationException("queued"));
+        EventManager.AddEventNextFrame(live.OnEvent);
+
+        for (int i = 0; i < 25; i++)
+        {
+            EventManager.TriggerEvent("CoinChange");
+        }
+
+        core.Runner.Step();
+
+        Assert.Equal(26, live.Runs);
+        Assert.Equal(25, broken.Runs);
+        Assert.Equal(26, core.Host.Faults.FaultCount);
+        string[] lines = core.Host.Log.Lines.ToArray();
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("Bus listener of Listener on 'Broken' failed: System.InvalidOperationException: broken", lines[0], StringComparison.Ordinal);
+        Assert.Contains("   at ", lines[0], StringComparison.Ordinal);
+        Assert.Equal("Bus listener of Listener on 'Broken' failed again: 10 times so far (InvalidOperationException: broken)", lines[1]);
+        Assert.StartsWith("Queued call of EventManagerTests.", lines[2], StringComparison.Ordinal);
+        Assert.Contains("System.InvalidOperationException: queued", lines[2], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Headless_a_throwing_listener_fails_the_publish()
+    {
+        var core = new CoreHost();
+        core.AddBus();
+        var broken = core.Object("Broken").AddComponent<Listener>();
+        EventManager.StartListening("CoinChange", broken.Throw);
+
+        Assert.Throws<InvalidOperationException>(() => EventManager.TriggerEvent("CoinChange"));
+        Assert.Empty(core.Host.Log.Lines);
+    }
+
     private sealed class Probe
     {
         public int Runs { get; private set; }
@@ -247,6 +290,12 @@ public sealed class EventManagerTests
         public int Runs { get; private set; }
 
         public void OnEvent() => Runs++;
+
+        public void Throw()
+        {
+            Runs++;
+            throw new InvalidOperationException("broken");
+        }
     }
 
     private sealed class CreateProbe : Component

@@ -1,5 +1,4 @@
 using System.Numerics;
-using PlatoonDash.Engine.Core;
 using PlatoonDash.Game.Content.Levels;
 using PlatoonDash.Game.Content.Templates.CourseObjects;
 using PlatoonDash.Game.Course;

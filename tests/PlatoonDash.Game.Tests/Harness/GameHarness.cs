@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Input;
@@ -67,26 +68,7 @@ public sealed class GameHarness : IDisposable
     public CameraManager CameraRig => CameraManager.Instance;
 
     /// <summary>The game scene is in and the level flow has set up its first level (or logged why it could not).</summary>
-    public bool InMenu
-    {
-        get
-        {
-            if (Host.FindFirstOfType<GameManager>() is null)
-            {
-                return false;
-            }
-
-            foreach (string line in Log.Lines)
-            {
-                if (line.StartsWith("Generate level ", StringComparison.Ordinal) || line.StartsWith("Can't generate level ", StringComparison.Ordinal))
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-    }
+    public bool InMenu => Host.FindFirstOfType<GameManager>() is { LevelLoads: > 0 };
 
     /// <summary>Boots and steps until the main menu of the first level shows.</summary>
     public static GameHarness StartInMenu(int? level = null, ulong seed = 1, ISettingsStore? settings = null, string? contentRoot = null)
@@ -101,8 +83,9 @@ public sealed class GameHarness : IDisposable
 
     public void RunFor(float seconds) => Runner.RunFor(seconds);
 
-    /// <summary>Steps until the condition holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
-    public void RunUntil(Func<bool> condition, float maxSeconds) => Runner.RunUntil(condition, maxSeconds);
+    /// <summary>Steps until the condition holds; fails after <paramref name="maxSeconds"/> of game time, naming the condition.</summary>
+    public void RunUntil(Func<bool> condition, float maxSeconds, [CallerArgumentExpression(nameof(condition))] string? conditionText = null) =>
+        Runner.RunUntil(condition, maxSeconds, conditionText);
 
     /// <summary>
     /// Presses the main menu's start prompt with the pointer once the menu takes presses, and releases it:

@@ -1,7 +1,6 @@
 using System.Numerics;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Course;
-using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Tests.Harness;
 using PlatoonDash.Game.Units;
 

@@ -13,7 +13,9 @@ public static class LevelTemplates
     /// <summary>How many templates the game ships; level numbers wrap after this many.</summary>
     public const int Count = 30;
 
-    public static string PathOf(int number) => string.Format(System.Globalization.CultureInfo.InvariantCulture, PathFormat, number);
+    private static readonly System.Text.CompositeFormat PathComposite = System.Text.CompositeFormat.Parse(PathFormat);
+
+    public static string PathOf(int number) => string.Format(System.Globalization.CultureInfo.InvariantCulture, PathComposite, number);
 
     /// <summary>Loads and validates template <paramref name="number"/>; throws <see cref="LevelContentException"/> when it cannot be used.</summary>
     public static LevelData Load(Resources resources, int number)

@@ -1,14 +1,11 @@
-using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Mathematics;
-using PlatoonDash.Engine.Paths;
 using PlatoonDash.Engine.Rendering;
 using PlatoonDash.Game.Content.Templates;
 using PlatoonDash.Game.Content.Templates.Enemies;
 using PlatoonDash.Game.Content.UI;
 using PlatoonDash.Game.Content.Weapons;
-using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Progress;
 using PlatoonDash.Game.Units;

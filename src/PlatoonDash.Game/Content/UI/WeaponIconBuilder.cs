@@ -2,7 +2,6 @@ using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Rendering;
-using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Content.UI;

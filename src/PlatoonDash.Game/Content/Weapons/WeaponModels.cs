@@ -1,5 +1,4 @@
 using PlatoonDash.Engine.Core;
-using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Rendering;
 using PlatoonDash.Game.Weapons;
 

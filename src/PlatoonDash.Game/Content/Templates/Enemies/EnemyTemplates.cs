@@ -1,7 +1,6 @@
 using System.Numerics;
 using PlatoonDash.Engine.Animation;
 using PlatoonDash.Engine.Core;
-using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Navigation;
 using PlatoonDash.Engine.Physics;
 using PlatoonDash.Engine.Rendering;
