@@ -61,7 +61,6 @@ public static class AutoPlay
         if (options.CountAllocations)
         {
             allocations = new FrameAllocations();
-            allocations.Attach(host);
             bot.RunFinished += _ =>
             {
                 if (bot.RunsFinished == 1)
@@ -80,7 +79,14 @@ public static class AutoPlay
             r.Seconds));
         try
         {
-            new HostRunner(host).RunUntil(() => bot.RunsFinished >= levels, levels * SecondsPerLevelLimit);
+            new HostRunner(host).RunUntil(
+                () =>
+                {
+                    allocations?.AfterFrame(host);
+                    return bot.RunsFinished >= levels;
+                },
+                levels * SecondsPerLevelLimit,
+                "the demo bot finished every level");
         }
         catch (TimeoutException)
         {

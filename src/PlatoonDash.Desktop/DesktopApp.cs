@@ -3,10 +3,13 @@ using PlatoonDash.Desktop.Audio;
 using PlatoonDash.Desktop.Bench;
 using PlatoonDash.Desktop.Platform;
 using PlatoonDash.Desktop.Rendering;
+using PlatoonDash.Desktop.Tour;
 using PlatoonDash.Engine.Audio;
 using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
+using PlatoonDash.Game.Platform;
 using Raylib_cs;
 
 namespace PlatoonDash.Desktop;
@@ -56,6 +59,7 @@ public sealed class DesktopApp : IDisposable
 
         _windowOpen = true;
         _startup?.Mark("window");
+        ButtonEvents.Install(_log);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : 60);
@@ -72,6 +76,11 @@ public sealed class DesktopApp : IDisposable
         }
 
         _startup?.Mark("renderer");
+        if (_options.CaptureScreensDirectory is { } folder)
+        {
+            return CaptureScreens(folder);
+        }
+
         _audio = _options.BenchRender ? new SilentAudioDevice() : RaylibAudioDevice.Open(_options.Mute, _log);
         Host host = GameLauncher.CreateHost(_options, _log, _settings, _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_options.BenchRender)
@@ -126,7 +135,7 @@ public sealed class DesktopApp : IDisposable
 
             Raylib.BeginDrawing();
             _renderer!.Draw(host);
-            _pause.DrawOverlay(_renderer);
+            _pause.DrawOverlay(_renderer, AdOnScreen(host));
             if (last && _options.ScreenshotPath is { } path && !screenshotTaken)
             {
                 screenshotTaken = Screenshot.Save(path, _log);
@@ -157,6 +166,17 @@ public sealed class DesktopApp : IDisposable
 
         host.Faults.LogSummary();
         return _options.ScreenshotPath is not null && !screenshotTaken ? 4 : 0;
+    }
+
+    /// <summary>The screen tour: a fixed seed and level unless given, a scripted pointer, no sound.</summary>
+    private int CaptureScreens(string folder)
+    {
+        _audio = new SilentAudioDevice();
+        DesktopOptions tour = _options with { Seed = _options.Seed ?? ScreenTour.DefaultSeed, Level = _options.Level ?? ScreenTour.DefaultLevel };
+        var input = new ScriptedInput();
+        Host host = GameLauncher.CreateHost(tour, _log, _settings, input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        GameLauncher.Boot(host, tour);
+        return new ScreenTour(host, input, _renderer!, _pause, folder, _log).Run();
     }
 
     private int RunBench(Host host)
@@ -228,9 +248,14 @@ public sealed class DesktopApp : IDisposable
         }
 
         bool focused = Raylib.IsWindowFocused();
-        _pause.Update(host, focused, Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P), Raylib.IsKeyPressed(KeyboardKey.Q));
+        bool toggle = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || RaylibInputSource.StartPressed();
+        _pause.Update(host, focused, toggle, Raylib.IsKeyPressed(KeyboardKey.Q));
         _input.Blocked = _pause.Paused;
+        _input.PointerThroughPause = _pause.Paused && AdOnScreen(host);
     }
+
+    /// <summary>A full-screen ad stays on top of the pause and takes its clicks.</summary>
+    private static bool AdOnScreen(Host host) => PlatformServices.Of(host).Screens.IsShowing;
 
     private static void UpdateScreen(Host host)
     {

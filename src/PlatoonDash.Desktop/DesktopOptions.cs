@@ -38,6 +38,12 @@ public sealed record DesktopOptions
     /// <summary>A headless autoplay run counts the frames that allocate after its first level.</summary>
     public bool CountAllocations { get; init; }
 
+    /// <summary>Write every effect and the music loop as WAV files into this folder, and exit.</summary>
+    public string? ExportSoundsDirectory { get; init; }
+
+    /// <summary>Play through the main screens in the window and save each as a PNG into this folder, and exit.</summary>
+    public string? CaptureScreensDirectory { get; init; }
+
     /// <summary>Builds the command whose action receives the parsed options and returns the exit code.</summary>
     public static RootCommand CreateCommand(Func<DesktopOptions, int> run)
     {
@@ -78,6 +84,18 @@ public sealed record DesktopOptions
             Description = "Draw the worst-case scene for 600 frames and print the median frame time and frames per second.",
         };
 
+        var exportSounds = new Option<string?>("--export-sounds")
+        {
+            Description = "Write every sound effect and the music loop as WAV files into this folder, and exit.",
+            HelpName = "DIR",
+        };
+
+        var captureScreens = new Option<string?>("--capture-screens")
+        {
+            Description = "Play through the main screens in the window (level 3, seed 7 unless given) and save each as NAME.png into this folder, and exit.",
+            HelpName = "DIR",
+        };
+
         var startup = new Option<bool>("--startup-report")
         {
             Description = "Print the seconds from process start to the window, the first frame and the main menu (and the longest frame before it), then exit.",
@@ -86,7 +104,8 @@ public sealed record DesktopOptions
         (Option<bool> autoplay, Option<int?> levels, Option<bool> countAllocations) = PlatoonDash.Desktop.AutoPlay.CreateOptions();
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
-            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels, countAllocations, startup,
+            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels, exportSounds, captureScreens,
+            countAllocations, startup,
         };
         command.Validators.Add(r =>
         {
@@ -124,6 +143,8 @@ public sealed record DesktopOptions
                 Levels = parse.GetValue(levels),
                 CountAllocations = parse.GetValue(countAllocations),
                 StartupReport = parse.GetValue(startup),
+                ExportSoundsDirectory = parse.GetValue(exportSounds) is { Length: > 0 } e ? Path.GetFullPath(e) : null,
+                CaptureScreensDirectory = parse.GetValue(captureScreens) is { Length: > 0 } c ? Path.GetFullPath(c) : null,
             });
         });
         return command;

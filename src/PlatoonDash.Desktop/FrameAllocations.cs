@@ -4,8 +4,8 @@ using PlatoonDash.Engine.Hosting;
 namespace PlatoonDash.Desktop;
 
 /// <summary>
-/// Counts the frames that allocate on the main thread once counting has begun (after a warm-up), from the
-/// end of one frame to the end of the next, so everything a frame does is inside.
+/// Counts the frames that allocate on the main thread once counting has begun (after a warm-up): called
+/// between frames, each call takes what was allocated since the last one as one frame's.
 /// </summary>
 public sealed class FrameAllocations
 {
@@ -20,11 +20,6 @@ public sealed class FrameAllocations
     public long AllocatingFrames { get; private set; }
 
     public long Bytes { get; private set; }
-
-    public void Attach(Host host)
-    {
-        host.FrameCompleted += () => OnFrame(host);
-    }
 
     /// <summary>Starts counting with the next frame.</summary>
     public void Begin()
@@ -49,7 +44,8 @@ public sealed class FrameAllocations
         return text;
     }
 
-    private void OnFrame(Host host)
+    /// <summary>Between two frames: books what the frame just run allocated.</summary>
+    public void AfterFrame(Host host)
     {
         if (!_counting)
         {
@@ -66,7 +62,7 @@ public sealed class FrameAllocations
             Keep(host.Clock.FrameCount, bytes);
         }
 
-        // What this handler itself allocated belongs to no frame.
+        // What this call itself allocated belongs to no frame.
         _last = GC.GetAllocatedBytesForCurrentThread();
     }
 

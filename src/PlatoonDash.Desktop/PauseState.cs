@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace PlatoonDash.Desktop;
 
 /// <summary>
-/// The desktop's pause: Esc or P toggles it, losing focus starts it; while paused the game's time scale is 0,
+/// The desktop's pause: Esc, P or a gamepad's Start toggles it, losing focus starts it; while paused the game's time scale is 0,
 /// input is held back and an overlay says so. Q quits only from the pause overlay, so Esc never quits.
 /// </summary>
 public sealed class PauseState
@@ -54,9 +54,10 @@ public sealed class PauseState
         }
     }
 
-    public void DrawOverlay(SceneRenderer renderer)
+    /// <summary>Dims the view and says "Paused", unless a full-screen ad is up: that stays on top until it closes.</summary>
+    public void DrawOverlay(SceneRenderer renderer, bool adOnScreen)
     {
-        if (!Paused)
+        if (!Paused || adOnScreen)
         {
             return;
         }

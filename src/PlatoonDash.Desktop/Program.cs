@@ -1,3 +1,4 @@
+using PlatoonDash.Desktop.Audio;
 using PlatoonDash.Desktop.Platform;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
@@ -16,6 +17,11 @@ public static class Program
 
     private static int Run(DesktopOptions options, CrashReport crash)
     {
+        if (options.ExportSoundsDirectory is { } sounds)
+        {
+            return SoundExport.Run(sounds, Console.Out, Console.Error);
+        }
+
         if (options.ValidateContent)
         {
             return ContentValidation.Run(Console.Out);

@@ -5,11 +5,16 @@ using Raylib_cs;
 namespace PlatoonDash.Desktop.Platform;
 
 /// <summary>
-/// The real mouse (primary pointer, in window pixels) and keyboard. While the desktop holds the game paused it
-/// reports nothing held, so that no press reaches the game until the player resumes.
+/// The real mouse (primary pointer, in window pixels), keyboard and the first gamepad. While the desktop holds
+/// the game paused it reports nothing held, so that no press reaches the game until the player resumes; a
+/// full-screen ad over the pause still gets the pointer.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
+    /// <summary>Stick travel below this counts as centred.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    private const int Pad = 0;
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     private readonly bool[] _keys = new bool[(int)Key.Count];
 
@@ -17,20 +22,70 @@ public sealed class RaylibInputSource : IInputSource
 
     public bool PointerHeld { get; private set; }
 
-    /// <summary>Set by the window while the pause overlay is up.</summary>
+    public bool PointerWentDown { get; private set; }
+
+    public bool PointerWentUp { get; private set; }
+
+    public float SteerAxis { get; private set; }
+
+    /// <summary>Set by the window while the pause overlay is up: keys, gamepad and pointer are held back.</summary>
     public bool Blocked { get; set; }
+
+    /// <summary>Set by the window while a full-screen ad is over the pause: the pointer reaches it all the same.</summary>
+    public bool PointerThroughPause { get; set; }
 
     public bool IsKeyHeld(Key key) => _keys[(int)key];
 
     public void Poll()
     {
         PointerPosition = Raylib.GetMousePosition();
-        PointerHeld = !Blocked && Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pointer = !Blocked || PointerThroughPause;
+        bool down;
+        bool up;
+        if (ButtonEvents.Installed)
+        {
+            ButtonEvents.Take(out down, out up);
+        }
+        else
+        {
+            down = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            up = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        }
+
+        PointerHeld = pointer && Raylib.IsMouseButtonDown(MouseButton.Left);
+        PointerWentDown = pointer && down;
+        PointerWentUp = pointer && up;
         for (int i = 1; i < _keys.Length; i++)
         {
-            _keys[i] = !Blocked && Raylib.IsKeyDown(KeyMap[i]);
+            _keys[i] = !Blocked && KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]);
         }
+
+        bool pad = !Blocked && Raylib.IsGamepadAvailable(Pad);
+        _keys[(int)Key.PadA] = pad && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown);
+        SteerAxis = pad ? GamepadSteer() : 0f;
     }
+
+    /// <summary>Whether the gamepad's Start button went down this frame (the window pauses on it).</summary>
+    public static bool StartPressed() =>
+        Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight);
+
+    /// <summary>The stick past its dead zone, rescaled to start from 0 there, or the D-pad.</summary>
+    public static float StickToSteer(float stick, bool left, bool right)
+    {
+        float pad = (right ? 1f : 0f) - (left ? 1f : 0f);
+        if (pad != 0f)
+        {
+            return pad;
+        }
+
+        float travel = MathF.Abs(stick);
+        return travel <= StickDeadZone ? 0f : MathF.Sign(stick) * MathF.Min(1f, (travel - StickDeadZone) / (1f - StickDeadZone));
+    }
+
+    private static float GamepadSteer() => StickToSteer(
+        Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
+        Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft),
+        Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight));
 
     private static KeyboardKey[] BuildKeyMap()
     {

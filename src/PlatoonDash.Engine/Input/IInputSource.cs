@@ -10,6 +10,18 @@ public interface IInputSource
 
     bool PointerHeld { get; }
 
+    /// <summary>
+    /// Whether the pointer went down at some moment since the previous poll, even when it is up again by
+    /// now: a tap shorter than a frame is a press and a release, never nothing.
+    /// </summary>
+    bool PointerWentDown { get; }
+
+    /// <summary>Whether the pointer went up at some moment since the previous poll.</summary>
+    bool PointerWentUp { get; }
+
+    /// <summary>A steering axis from −1 (left) to +1 (right): a gamepad's left stick or D-pad; 0 without one.</summary>
+    float SteerAxis { get; }
+
     bool IsKeyHeld(Key key);
 
     /// <summary>Called once at the start of every frame before the state is read.</summary>

@@ -20,5 +20,8 @@ public enum Key
     F1,
     F9,
     F11,
+
+    /// <summary>A gamepad's A button (south face button).</summary>
+    PadA,
     Count,
 }

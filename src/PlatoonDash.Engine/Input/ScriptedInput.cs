@@ -6,20 +6,48 @@ namespace PlatoonDash.Engine.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly bool[] _keys = new bool[(int)Key.Count];
+    private bool _downPending;
+    private bool _upPending;
 
     public Vector2 PointerPosition { get; set; }
 
-    public bool PointerHeld { get; set; }
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerWentDown { get; private set; }
+
+    public bool PointerWentUp { get; private set; }
+
+    public float SteerAxis { get; set; }
 
     public void Press(Vector2 windowPosition)
     {
         PointerPosition = windowPosition;
+        if (!PointerHeld)
+        {
+            _downPending = true;
+        }
+
         PointerHeld = true;
     }
 
     public void Move(Vector2 windowPosition) => PointerPosition = windowPosition;
 
-    public void Release() => PointerHeld = false;
+    public void Release()
+    {
+        if (PointerHeld)
+        {
+            _upPending = true;
+        }
+
+        PointerHeld = false;
+    }
+
+    /// <summary>Press and release before the next frame reads the pointer, as a quick click does.</summary>
+    public void Tap(Vector2 windowPosition)
+    {
+        Press(windowPosition);
+        Release();
+    }
 
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
 
@@ -27,5 +55,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll()
     {
+        PointerWentDown = _downPending;
+        PointerWentUp = _upPending;
+        _downPending = false;
+        _upPending = false;
     }
 }

@@ -16,6 +16,12 @@ public sealed class UIButton : Component
     /// <summary>Click as soon as the pointer goes down on it.</summary>
     public bool ActOnPress { get; set; }
 
+    /// <summary>
+    /// The main button of its screen: a confirm (Enter, a gamepad's A) clicks the topmost main button the
+    /// pointer could reach at its centre.
+    /// </summary>
+    public bool IsMain { get; set; }
+
     /// <summary>Multiplies the colours of its own graphics while held down.</summary>
     public Color PressedTint { get; set; } = new(0.85f, 0.85f, 0.85f);
 

@@ -18,6 +18,24 @@ internal struct UINode
     public bool HasClip;
     public Rect Clip;
 
+    /// <summary>The middle of the rectangle in canvas pixels.</summary>
+    public readonly Vector2 Center
+    {
+        get
+        {
+            Vector2 d = (new Vector2(0.5f, 0.5f) - Pivot) * Size;
+            if (Rotation != 0f)
+            {
+                float a = Rotation * Mathx.Deg2Rad;
+                float c = MathF.Cos(a);
+                float s = MathF.Sin(a);
+                d = new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+            }
+
+            return Position + d;
+        }
+    }
+
     public readonly bool Hit(Vector2 point) =>
         BlocksRaycasts && Graphic.RaycastTarget && Color.A > 0f &&
         (!HasClip || Clip.Contains(point)) &&

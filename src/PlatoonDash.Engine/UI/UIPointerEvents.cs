@@ -8,6 +8,9 @@ namespace PlatoonDash.Engine.UI;
 /// </summary>
 public sealed class UIPointerEvents : Component
 {
+    /// <summary>The main control of its screen: a confirm presses and releases it (see <see cref="UIButton.IsMain"/>).</summary>
+    public bool IsMain { get; set; }
+
     public event Action? Pressed;
 
     public event Action? Released;

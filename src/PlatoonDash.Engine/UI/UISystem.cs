@@ -47,6 +47,16 @@ public sealed class UISystem : IHostSystem
         PointerCanvasPosition = new CanvasMapping(host.Screen.Width, host.Screen.Height).WindowToCanvas(input.PointerPosition);
         Vector2 p = PointerCanvasPosition;
 
+        if (input.ConfirmPressed)
+        {
+            ClickMainButton();
+        }
+
+        if (input.PointerReleasedFirst && _pressed is not null)
+        {
+            Release(p);
+        }
+
         if (input.PointerPressed)
         {
             Press(p);
@@ -70,7 +80,8 @@ public sealed class UISystem : IHostSystem
             }
         }
 
-        if (input.PointerReleased || (!input.PointerHeld && _pressed is not null))
+        // A tap shorter than a frame presses above and releases here, in the same frame.
+        if ((input.PointerReleased && !input.PointerReleasedFirst) || (!input.PointerHeld && _pressed is not null))
         {
             Release(p);
         }
@@ -217,6 +228,43 @@ public sealed class UISystem : IHostSystem
         }
         catch (Exception e) when (_host!.Faults.Contain(e, CallbackKind.UIClick, button))
         {
+        }
+    }
+
+    /// <summary>
+    /// Clicks the topmost main button that is interactable and not covered at its centre, as a tap there
+    /// would; a screen without one takes nothing.
+    /// </summary>
+    private void ClickMainButton()
+    {
+        _walker.Walk(_canvases);
+        for (int i = _walker.Count - 1; i >= 0; i--)
+        {
+            ref UINode n = ref _walker[i];
+            if (!n.Hit(n.Center) || FindHandler(n.Object) is not { } handler)
+            {
+                continue;
+            }
+
+            UIButton? button = handler.GetComponent<UIButton>();
+            UIPointerEvents? events = handler.GetComponent<UIPointerEvents>();
+            bool main = button is { IsMain: true, IsInteractable: true } || (button is null && events is { IsMain: true, IsActiveAndEnabled: true });
+            if (!main || HitTest(n.Center) is not { } top || FindHandler(top) != handler)
+            {
+                continue;
+            }
+
+            if (button is not null)
+            {
+                button.RaiseClick();
+            }
+            else
+            {
+                events!.RaisePressed();
+                events.RaiseReleased();
+            }
+
+            return;
         }
     }
 

@@ -18,6 +18,21 @@ public static class SoundSynth
     /// <summary>Noise fades in over about a millisecond, so even a burst at time 0 starts from rest.</summary>
     private const float OnsetSamples = SampleRate / 1000f;
 
+    /// <summary>The loudest a sample may be: −1 dBFS.</summary>
+    public const float PeakLimit = 0.891f;
+
+    /// <summary>Every effect's loudness, in dBFS.</summary>
+    public const float EffectLoudnessDb = -19f;
+
+    /// <summary>
+    /// The music clip's loudness; it is played at half volume, so it is heard 6 dB lower, still a little
+    /// above the effects, which sit on top of it rather than over it.
+    /// </summary>
+    public const float MusicLoudnessDb = -10f;
+
+    /// <summary>The window of <see cref="Loudness"/>: about what the ear integrates for a short sound.</summary>
+    public const float LoudnessWindowSeconds = 0.05f;
+
     private static readonly Lazy<float[][]> s_effects = new(BuildEffects);
     private static readonly Lazy<float[]> s_music = new(BuildMusic);
 
@@ -250,7 +265,35 @@ public static class SoundSynth
             }
         }
 
-        return Finish(b, 0.7f);
+        return Finish(b, MusicLoudnessDb);
+    }
+
+    /// <summary>
+    /// The loudness of a clip in dBFS: the RMS of its loudest <see cref="LoudnessWindowSeconds"/> window
+    /// (a clip shorter than the window counts whole), so a long fading tail does not make a sound seem quiet.
+    /// </summary>
+    public static float Loudness(ReadOnlySpan<float> clip)
+    {
+        int window = Math.Min(clip.Length, (int)(LoudnessWindowSeconds * SampleRate));
+        if (window == 0)
+        {
+            return float.NegativeInfinity;
+        }
+
+        double sum = 0;
+        for (int i = 0; i < window; i++)
+        {
+            sum += clip[i] * clip[i];
+        }
+
+        double best = sum;
+        for (int i = window; i < clip.Length; i++)
+        {
+            sum += clip[i] * clip[i] - clip[i - window] * clip[i - window];
+            best = Math.Max(best, sum);
+        }
+
+        return best <= 0 ? float.NegativeInfinity : (float)(10 * Math.Log10(best / window));
     }
 
     private static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
@@ -371,8 +414,11 @@ public static class SoundSynth
         _ => 2f * phase - 1f,
     };
 
-    /// <summary>Scales to a common peak and makes sure the clip starts and ends at rest.</summary>
-    private static float[] Finish(float[] b, float peak = 0.8f)
+    /// <summary>
+    /// Scales a clip to a loudness (<see cref="Loudness"/>, dBFS) so that effects sound equally loud
+    /// whatever their shape, but never lets a peak past <see cref="PeakLimit"/>.
+    /// </summary>
+    private static float[] Finish(float[] b, float loudnessDb = EffectLoudnessDb)
     {
         float max = 0f;
         foreach (float v in b)
@@ -380,7 +426,13 @@ public static class SoundSynth
             max = MathF.Max(max, MathF.Abs(v));
         }
 
-        float gain = max > 0f ? peak / max : 0f;
+        float level = Loudness(b);
+        if (max <= 0f || float.IsNegativeInfinity(level))
+        {
+            return b;
+        }
+
+        float gain = MathF.Min(MathF.Pow(10f, (loudnessDb - level) / 20f), PeakLimit / max);
         for (int i = 0; i < b.Length; i++)
         {
             b[i] *= gain;

@@ -2,6 +2,7 @@ using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Mathematics;
+using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Units;
 
@@ -10,8 +11,8 @@ namespace PlatoonDash.Game.Crowd;
 /// <summary>
 /// Turns horizontal dragging of the primary pointer into a sideways offset of the stand point, clamped so
 /// that the outermost occupied slot stays within <see cref="HalfCourseWidth"/> of the centre line. Holding
-/// Left/Right or A/D moves a virtual pointer across the screen, so the keyboard steers through the very
-/// same drag rule.
+/// Left/Right or A/D, or pushing a gamepad's stick or D-pad, moves a virtual pointer across the screen, so
+/// keyboard and gamepad steer through the very same drag rule.
 /// </summary>
 public sealed class PlayerInputManager : Singleton<PlayerInputManager>
 {
@@ -102,6 +103,7 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
 
     public void GetInput()
     {
+        m_ScreenWidth = SteeringWidth(Host.Screen.Width, Host.Screen.Height);
         ReadPointer(out bool pressed, out bool released, out bool held, out Vector2 pointer);
         if (pressed)
         {
@@ -163,10 +165,18 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
         m_StandHere.LocalPosition = Mathx.SmoothDamp(m_StandHere.LocalPosition, m_LocalPosition, ref m_TempVelocity, SmoothTime, dt);
     }
 
+    /// <summary>
+    /// The width a drag is measured against: the window's width, read every frame so that a resize or a
+    /// switch to fullscreen keeps the feel. In a window wider than the canvas it is the canvas' width there,
+    /// since the view's height sets how large the road looks.
+    /// </summary>
+    public static float SteeringWidth(int windowWidth, int windowHeight) =>
+        MathF.Max(1f, new CanvasMapping(windowWidth, windowHeight).CanvasInWindow.Width);
+
     protected override void OnCreate()
     {
         m_CanMoveGroup = false;
-        m_ScreenWidth = Math.Max(1, Host.Screen.Width);
+        m_ScreenWidth = SteeringWidth(Host.Screen.Width, Host.Screen.Height);
     }
 
     protected override void OnUpdate()
@@ -175,7 +185,7 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
         MoveGroup();
     }
 
-    /// <summary>The real pointer while it is in use; else a virtual pointer moved by the steering keys; else the fed pointer.</summary>
+    /// <summary>The real pointer while it is in use; else a virtual pointer moved by the steering keys or the gamepad; else the fed pointer.</summary>
     private void ReadPointer(out bool pressed, out bool released, out bool held, out Vector2 pointer)
     {
         InputState input = Host.Input;
@@ -189,11 +199,10 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
             return;
         }
 
-        if (SteerKeysInUse(input))
+        float steer = KeySteer(input);
+        if (_keyHeld || steer != 0f)
         {
-            bool right = IsHeld(input, Key.Right, Key.D);
-            bool left = IsHeld(input, Key.Left, Key.A);
-            bool keyHeld = right || left;
+            bool keyHeld = steer != 0f;
             pressed = keyHeld && !_keyHeld;
             released = !keyHeld && _keyHeld;
             held = keyHeld;
@@ -203,7 +212,7 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
             }
             else if (held)
             {
-                _keyPointerX += ((right ? 1 : 0) - (left ? 1 : 0)) * m_KeySteerSpeed * m_ScreenWidth * Host.Clock.DeltaTime;
+                _keyPointerX += steer * m_KeySteerSpeed * m_ScreenWidth * Host.Clock.DeltaTime;
             }
 
             _keyHeld = keyHeld;
@@ -218,8 +227,12 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
         pointer = new Vector2(_fedX, input.PointerPosition.Y);
     }
 
-    private bool SteerKeysInUse(InputState input) =>
-        _keyHeld || IsHeld(input, Key.Right, Key.D) || IsHeld(input, Key.Left, Key.A);
+    /// <summary>The steering keys and a gamepad's stick or D-pad together, −1 to +1.</summary>
+    private static float KeySteer(InputState input)
+    {
+        float keys = (IsHeld(input, Key.Right, Key.D) ? 1f : 0f) - (IsHeld(input, Key.Left, Key.A) ? 1f : 0f);
+        return Math.Clamp(keys + input.SteerAxis, -1f, 1f);
+    }
 
     private static bool IsHeld(InputState input, Key a, Key b) => input.IsKeyHeld(a) || input.IsKeyHeld(b);
 }

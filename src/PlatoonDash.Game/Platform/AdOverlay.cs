@@ -11,11 +11,13 @@ namespace PlatoonDash.Game.Platform;
 /// <summary>
 /// A full-screen ad of the local services, drawn with the UI widgets above everything else. It runs on
 /// real time (the game may be paused under it) and closes by itself when its time is up, or earlier on a
-/// click; a rewarded video clicked away early counts as skipped.
+/// click; a rewarded video closes early only through its skip button, and then counts as skipped.
 /// </summary>
 public sealed class AdOverlay : Component
 {
     public const int SortOrder = 1000;
+
+    public const string SkipText = "Skip (no reward)";
 
     private double _opened;
     private int _shownSeconds = -1;
@@ -26,6 +28,7 @@ public sealed class AdOverlay : Component
 
     public double Duration { get; private set; }
 
+    /// <summary>What closes it early: the whole screen for a plain ad, the skip button for a video.</summary>
     public UIButton? CloseButton { get; private set; }
 
     public UIText? Countdown { get; private set; }
@@ -40,9 +43,19 @@ public sealed class AdOverlay : Component
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         Transform t = root.Transform;
 
+        // The backdrop catches every press; only a plain ad closes on it, a video only by its skip button.
         UIImage backdrop = UIBuild.Backdrop(t, "Backdrop", Color.FromHex(0x0B1222, 0.97f));
-        UIButton button = backdrop.SceneObject.AddComponent<UIButton>();
-        button.PressedTint = Color.White;
+        UIButton button;
+        if (kind == AdScreenKind.Rewarded)
+        {
+            button = SkipButton(t);
+        }
+        else
+        {
+            button = backdrop.SceneObject.AddComponent<UIButton>();
+            button.PressedTint = Color.White;
+            button.IsMain = true;
+        }
 
         var middle = new Vector2(0.5f, 0.5f);
         UIBuild.Image(t, "Card", middle, new Vector2(0f, 80f), new Vector2(840f, 900f), Color.FromHex(0x1E2B4A), "rounded");
@@ -106,7 +119,16 @@ public sealed class AdOverlay : Component
     };
 
     private static string Hint(AdScreenKind kind) =>
-        kind == AdScreenKind.Rewarded ? "Click to skip (no reward)" : "Click to close";
+        kind == AdScreenKind.Rewarded ? "Watch to the end for the reward" : "Click to close";
+
+    private static UIButton SkipButton(Transform parent)
+    {
+        var topRight = new Vector2(1f, 1f);
+        UIImage pill = UIBuild.Image(parent, "Skip", topRight, new Vector2(-60f, -60f), new Vector2(380f, 110f), Color.FromHex(0x33415F), "rounded");
+        pill.RaycastTarget = true;
+        UIBuild.Text(pill.Transform, SkipText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360f, 100f), SkipText, 40f, Color.FromHex(0xDCE4F2));
+        return pill.SceneObject.AddComponent<UIButton>();
+    }
 
     private void OnClick() => Close(Host.Clock.UnscaledTime - _opened >= Duration);
 

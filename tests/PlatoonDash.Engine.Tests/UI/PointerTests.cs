@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.UI;
 
 namespace PlatoonDash.Engine.Tests.UI;
@@ -28,6 +29,84 @@ public class PointerTests
 
         ui.Tap(new Vector2(50, 50));
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_press_and_release_inside_one_frame_is_a_click_and_so_is_the_next_one()
+    {
+        var ui = new UITestScene();
+        UIButton button = ui.Button("b", new Vector2(100, 100), new Vector2(200, 100));
+        int clicks = 0;
+        button.Click += () => clicks++;
+        ui.Runner.Step();
+        Vector2 centre = button.SceneObject.GetComponent<RectTransform>()!.WindowCenter;
+
+        ui.Input.Tap(centre);
+        ui.Runner.Step();
+        Assert.Equal(1, clicks);
+        Assert.False(button.IsHeld);
+
+        ui.Input.Tap(centre);
+        ui.Runner.Step();
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void Letting_go_of_one_button_and_pressing_another_inside_one_frame_clicks_only_the_second_on_its_release()
+    {
+        var ui = new UITestScene();
+        UIButton first = ui.Button("first", new Vector2(100, 100), new Vector2(200, 100));
+        UIButton second = ui.Button("second", new Vector2(100, 600), new Vector2(200, 100));
+        int firstClicks = 0;
+        int secondClicks = 0;
+        first.Click += () => firstClicks++;
+        second.Click += () => secondClicks++;
+        ui.Runner.Step();
+        Vector2 secondCentre = second.SceneObject.GetComponent<RectTransform>()!.WindowCenter;
+
+        ui.Input.Press(first.SceneObject.GetComponent<RectTransform>()!.WindowCenter);
+        ui.Runner.Step();
+        ui.Input.Move(secondCentre);
+        ui.Input.Release();
+        ui.Input.Press(secondCentre);
+        ui.Runner.Step();
+        Assert.Equal(0, firstClicks);
+        Assert.Equal(0, secondClicks);
+        Assert.True(second.IsHeld);
+
+        ui.Release();
+        Assert.Equal(0, firstClicks);
+        Assert.Equal(1, secondClicks);
+    }
+
+    [Fact]
+    public void Confirm_clicks_the_topmost_uncovered_main_button_only()
+    {
+        var ui = new UITestScene();
+        UIButton below = ui.Button("below", new Vector2(100, 100), new Vector2(400, 200));
+        below.IsMain = true;
+        UIButton plain = ui.Button("plain", new Vector2(100, 600), new Vector2(400, 200));
+        int belowClicks = 0;
+        int plainClicks = 0;
+        below.Click += () => belowClicks++;
+        plain.Click += () => plainClicks++;
+        ui.Runner.Step();
+
+        ui.Input.SetKey(Key.Enter, true);
+        ui.Runner.Step();
+        ui.Input.SetKey(Key.Enter, false);
+        ui.Runner.Step();
+        Assert.Equal(1, belowClicks);
+
+        // A sheet over the main button takes the confirm away from it, as it takes the pointer.
+        ui.Image("sheet", new Vector2(0, 0), new Vector2(1080, 1000));
+        ui.Runner.Step();
+        ui.Input.SetKey(Key.PadA, true);
+        ui.Runner.Step();
+        ui.Input.SetKey(Key.PadA, false);
+        ui.Runner.Step();
+        Assert.Equal(1, belowClicks);
+        Assert.Equal(0, plainClicks);
     }
 
     [Fact]

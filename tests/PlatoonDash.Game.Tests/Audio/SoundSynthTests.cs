@@ -15,8 +15,44 @@ public class SoundSynthTests
             Assert.True(Math.Abs(clip[0]) < 0.01f);
             Assert.True(Math.Abs(clip[^1]) < 0.01f);
             Assert.All(clip, s => Assert.InRange(s, -1f, 1f));
-            Assert.True(Peak(clip) > 0.5f);
+            Assert.InRange(SoundSynth.Loudness(clip), SoundSynth.EffectLoudnessDb - 1f, SoundSynth.EffectLoudnessDb + 0.1f);
         }
+    }
+
+    [Fact]
+    public void Effects_are_equally_loud_below_the_music_as_heard_and_none_reaches_full_scale()
+    {
+        IReadOnlyList<float[]> fx = SoundSynth.Effects;
+        float heardMusic = SoundSynth.Loudness(SoundSynth.Music) + 20f * MathF.Log10(SoundManager.MusicVolume);
+        float quietest = float.MaxValue;
+        float loudest = float.MinValue;
+        for (int i = 0; i < fx.Count; i++)
+        {
+            float loudness = SoundSynth.Loudness(fx[i]);
+            quietest = Math.Min(quietest, loudness);
+            loudest = Math.Max(loudest, loudness);
+            Assert.True(Peak(fx[i]) <= SoundSynth.PeakLimit, $"{(FxID)i} peaks at {Peak(fx[i])}");
+            Assert.True(fx[i].Length <= SoundSynth.SampleRate * 3 / 2, $"{(FxID)i} lasts {fx[i].Length / (float)SoundSynth.SampleRate} s");
+        }
+
+        Assert.True(loudest - quietest <= 3f, $"effects from {quietest} to {loudest} dBFS");
+        Assert.True(loudest < heardMusic, $"effects up to {loudest} dBFS over music heard at {heardMusic}");
+        Assert.True(Peak(SoundSynth.Music) <= SoundSynth.PeakLimit);
+    }
+
+    [Theory]
+    [InlineData(0.5f, -6.02f)]
+    [InlineData(1f, 0f)]
+    public void Loudness_of_a_steady_square_is_its_level_in_decibels(float level, float expected)
+    {
+        float[] square = new float[SoundSynth.SampleRate / 5];
+        for (int i = 0; i < square.Length; i++)
+        {
+            square[i] = i % 40 < 20 ? level : -level;
+        }
+
+        Assert.Equal(expected, SoundSynth.Loudness(square), 1);
+        Assert.Equal(float.NegativeInfinity, SoundSynth.Loudness(new float[100]));
     }
 
     [Fact]

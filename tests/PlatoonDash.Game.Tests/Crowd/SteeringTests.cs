@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlatoonDash.Engine.Input;
+using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Tests.Harness;
 
@@ -98,6 +99,65 @@ public class SteeringTests
         game.Step();
         Assert.Equal(0f, game.Group.m_StandHere!.LocalPosition.X);
         Assert.Equal(100f, game.Steering.m_LastPositionX);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(270, 480)]
+    [InlineData(540, 1200)]
+    [InlineData(1920, 1080)]
+    public void The_same_drag_moves_the_crowd_as_far_after_the_window_is_resized(int width, int height)
+    {
+        float before = DragThirdOfView(540, 960);
+        float after = DragThirdOfView(width, height);
+
+        Assert.True(before > 1f, $"moved {before}");
+        Assert.Equal(before, after, 3);
+    }
+
+    [Fact]
+    public void A_gamepad_stick_steers_like_the_keys_and_a_half_push_half_as_fast()
+    {
+        float Steer(Action<GameHarness> hold)
+        {
+            using GameHarness game = GameHarness.StartInMenu();
+            game.PressStart();
+            hold(game);
+            game.RunFor(0.25f);
+            return game.Steering.m_LocalPosition.X;
+        }
+
+        float key = Steer(g => g.Input.SetKey(Key.Right, true));
+        float stick = Steer(g => g.Input.SteerAxis = 1f);
+        float half = Steer(g => g.Input.SteerAxis = -0.5f);
+
+        Assert.True(key > 1f, $"key {key}");
+        Assert.Equal(key, stick, 3);
+        Assert.Equal(-key / 2f, half, 3);
+    }
+
+    /// <summary>
+    /// Starts a run in a 540 x 960 window, resizes it, then drags across a third of the view's width
+    /// (the canvas area, the whole window when it is no wider than the canvas): how far the target moved.
+    /// </summary>
+    private static float DragThirdOfView(int width, int height)
+    {
+        using GameHarness g = GameHarness.StartInMenu();
+        g.PressStart();
+        g.Host.Screen.Width = width;
+        g.Host.Screen.Height = height;
+        g.Step();
+        Rect view = new CanvasMapping(width, height).CanvasInWindow;
+        float from = view.X + view.Width * 0.3f;
+        g.Press(new Vector2(from, height * 0.6f));
+        for (int i = 1; i <= 20; i++)
+        {
+            g.Input.Move(new Vector2(from + view.Width / 3f * i / 20f, height * 0.6f));
+            g.Step();
+        }
+
+        g.Release();
+        return g.Steering.m_LocalPosition.X;
     }
 
     private static void Drag(GameHarness game, float toX)

@@ -62,6 +62,7 @@ internal static class EndGameBuilder
 
         UIButton claim = UiKit.Button(all, "ClaimButton", V(0f, ClaimY), V(440f, 130f), Color.FromHex(0x5B6B8F), Color.FromHex(0x36415C));
         UiKit.Text(claim.SceneObject, "Label", V(0f, 7f), V(420f, 100f), "CLAIM", 62f, Color.White, 5f);
+        claim.IsMain = true;
         SceneObject claimBlock = Block(claim.SceneObject);
 
         BuildNewWeapon(obj, panel);
@@ -158,6 +159,7 @@ internal static class EndGameBuilder
         UIButton get = UiKit.Button(card, "GetButton", V(0f, -230f), V(580f, 170f), UiKit.Purple, UiKit.PurpleShadow);
         UiKit.Image(get.SceneObject, "Video", V(-190f, 7f), V(110f, 88f), UiKit.Red, "video");
         UiKit.Text(get.SceneObject, "Label", V(60f, 7f), V(380f, 120f), "GET IT", 76f, Color.White, 6f);
+        get.IsMain = true;
 
         UIButton back = UiKit.MakeButton(UiKit.Element(card, "BackButton", V(0f, -400f), V(380f, 100f)), Color.FromHex(0xE3E8F4), Color.FromHex(0xB9C3DD));
         UiKit.Text(back.SceneObject, "Label", V(0f, 7f), V(360f, 80f), "NO THANKS", 48f, Color.FromHex(0x5B6B8F));

@@ -70,6 +70,7 @@ internal static class MainMenuBuilder
     {
         SceneObject area = UiKit.At(menu, "StartGameButton", V(540f, 640f), V(1080f, 400f));
         UiKit.Image(area, new Color(1f, 1f, 1f, 0.004f), raycast: true);
+        area.AddComponent<UIPointerEvents>().IsMain = true;
         SceneObject pulse = UiKit.Element(area, "StartText", V(0f, 20f), V(900f, 140f));
         UIText label = pulse.AddComponent<UIText>();
         label.Text = "TAP TO PLAY";

@@ -39,6 +39,7 @@ internal static class ShopBuilder
 
         UIButton exit = UiKit.MakeButton(UiKit.At(obj, "ExitButton", V(95f, HudBuilder.TopRowY), V(124f, 124f)), UiKit.Red, Color.FromHex(0xB02A2A));
         UiKit.Image(exit.SceneObject, "Back", V(0f, 7f), V(58f, 58f), Color.White, "cross");
+        exit.IsMain = true;
         UiKit.Text(obj, "Title", V(-105f, HudBuilder.TopRowY - 960f), V(520f, 120f), "ARMORY", 84f, Color.White, 8f);
 
         SceneObject window = UiKit.At(obj, "PreviewWindow", Window.Center, new Vector2(Window.Width, Window.Height));
