@@ -52,7 +52,7 @@ internal sealed class BroadPhase
             ref Proxy p = ref _proxies[i];
             p.Min = shapes[i].Min;
             p.Max = shapes[i].Max;
-            p.Oversized = bruteForce || !AddToGrid(i, ref p, inv);
+            p.Oversized = bruteForce || !AddToGrid(i, ref p, inv, Filter.Of(info[i], layerMatrix));
             if (p.Oversized)
             {
                 if (_oversizedCount == _oversized.Length)
@@ -81,7 +81,7 @@ internal sealed class BroadPhase
         a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z &&
         a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y;
 
-    private bool AddToGrid(int index, ref Proxy proxy, float inv)
+    private bool AddToGrid(int index, ref Proxy proxy, float inv, Filter filter)
     {
         var half = new Vector3(0.5f);
         Vector3 lo = proxy.Min * inv + half;
@@ -110,7 +110,7 @@ internal sealed class BroadPhase
             {
                 for (int z = range.Z0; z <= range.Z1; z++)
                 {
-                    _entries[_entryCount++] = new Entry(x, y, z, index);
+                    _entries[_entryCount++] = new Entry(x, y, z, index, filter);
                 }
             }
         }
@@ -198,7 +198,7 @@ internal sealed class BroadPhase
                 for (int j = i + 1; j < end; j++)
                 {
                     ref Entry ej = ref _sorted[j];
-                    if (ei.X != ej.X || ei.Y != ej.Y || ei.Z != ej.Z)
+                    if (ei.X != ej.X || ei.Y != ej.Y || ei.Z != ej.Z || !ei.Filter.MayMeet(ej.Filter))
                     {
                         continue;
                     }
@@ -260,13 +260,31 @@ internal sealed class BroadPhase
 
     internal readonly record struct Candidate(int A, int B);
 
-    private struct Entry(int x, int y, int z, int index)
+    private struct Entry(int x, int y, int z, int index, Filter filter)
     {
         public readonly int X = x;
         public readonly int Y = y;
         public readonly int Z = z;
         public readonly int Index = index;
+        public readonly Filter Filter = filter;
         public int Bucket;
+    }
+
+    /// <summary>
+    /// The layer and trigger part of the pair filter, copied into each grid entry so that most pairs
+    /// sharing a cell (soldiers among soldiers) are turned down without looking anything up.
+    /// </summary>
+    private readonly struct Filter(uint layerBit, uint meets, bool trigger)
+    {
+        private readonly uint _layerBit = layerBit;
+        private readonly uint _meets = meets;
+        private readonly bool _trigger = trigger;
+
+        public static Filter Of(in PairInfo info, uint[] layerMatrix) =>
+            info.Layer >= 0 ? new Filter(1u << info.Layer, layerMatrix[info.Layer], info.IsTrigger) : new Filter(0u, 0u, info.IsTrigger);
+
+        /// <summary>False only where <see cref="MayPair"/> is false too.</summary>
+        public bool MayMeet(Filter other) => (_trigger || other._trigger) && (_meets & other._layerBit) != 0;
     }
 
     /// <summary>The broad phase's compact copy of a shape: bounds and the cells they cover.</summary>
