@@ -41,8 +41,12 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            bool same = Same(_localPosition, value);
             _localPosition = value;
-            MarkDirty();
+            if (!same)
+            {
+                MarkDirty();
+            }
         }
     }
 
@@ -51,8 +55,13 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            Quaternion q = Quaternion.Normalize(value);
+            bool same = Same(_localRotation, q);
+            _localRotation = q;
+            if (!same)
+            {
+                MarkDirty();
+            }
         }
     }
 
@@ -61,8 +70,12 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            bool same = Same(_localScale, value);
             _localScale = value;
-            MarkDirty();
+            if (!same)
+            {
+                MarkDirty();
+            }
         }
     }
 
@@ -134,7 +147,7 @@ public sealed class Transform
         {
             if (_matrixDirty)
             {
-                Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                Matrix4x4 local = LocalMatrix(_localScale, _localRotation, _localPosition);
                 _localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
                 _matrixDirty = false;
             }
@@ -287,6 +300,37 @@ public sealed class Transform
         }
 
         _worldDirty = false;
+    }
+
+    // Bit for bit, so a write that changes only the sign of a zero still counts as a change.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    /// <summary>Scale, then rotation, then translation, written out (what the three products give, up to the sign of a zero).</summary>
+    private static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.M41 = position.X;
+        m.M42 = position.Y;
+        m.M43 = position.Z;
+        return m;
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
