@@ -139,11 +139,15 @@ public sealed class ParticleBurst : Component, ISwapRegistryItem
             list.Add(new MeshInstance
             {
                 Mesh = Mesh,
-                World = Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(_position[i]),
+                World = ScaleThenMove(s, _position[i]),
                 Color = Color.WithAlpha(alpha),
                 Unlit = true,
                 ObjectId = id,
             });
         }
     }
+
+    /// <summary>A uniform scale then a translation, written out (the product, up to the sign of a zero).</summary>
+    private static Matrix4x4 ScaleThenMove(float scale, Vector3 position) =>
+        new(scale, 0f, 0f, 0f, 0f, scale, 0f, 0f, 0f, 0f, scale, 0f, position.X, position.Y, position.Z, 1f);
 }
