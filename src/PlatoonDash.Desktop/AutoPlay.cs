@@ -7,6 +7,7 @@ using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
 using PlatoonDash.Game.Crowd;
+using PlatoonDash.Game.Flow;
 
 namespace PlatoonDash.Desktop;
 
@@ -58,6 +59,7 @@ public static class AutoPlay
         GameLauncher.Boot(host, options);
         DemoBot bot = host.FindFirstOfType<DemoBot>() ?? Attach(host);
         FrameAllocations? allocations = null;
+        GameManager? flow = null;
         if (options.CountAllocations)
         {
             allocations = new FrameAllocations();
@@ -82,7 +84,13 @@ public static class AutoPlay
             new HostRunner(host).RunUntil(
                 () =>
                 {
-                    allocations?.AfterFrame(host);
+                    if (allocations is not null)
+                    {
+                        // Looked up, never created: the game scene comes a second after start.
+                        flow = flow.IsAlive() ? flow : host.FindFirstOfType<GameManager>();
+                        allocations.AfterFrame(host, flow is { m_IsStartGame: true });
+                    }
+
                     return bot.RunsFinished >= levels;
                 },
                 levels * SecondsPerLevelLimit,

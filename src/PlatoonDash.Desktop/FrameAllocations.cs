@@ -21,6 +21,11 @@ public sealed class FrameAllocations
 
     public long Bytes { get; private set; }
 
+    /// <summary>Frames inside a run (from the start press to the result), and those of them that allocated.</summary>
+    public long RunFrames { get; private set; }
+
+    public long AllocatingRunFrames { get; private set; }
+
     /// <summary>Starts counting with the next frame.</summary>
     public void Begin()
     {
@@ -32,20 +37,22 @@ public sealed class FrameAllocations
     {
         var text = string.Format(
             CultureInfo.InvariantCulture,
-            "Allocation: {0} of {1} frames allocated, {2} bytes in all",
+            "Allocation: {0} of {1} frames in runs allocated; {2} of {3} frames in all, {4} bytes",
+            AllocatingRunFrames,
+            RunFrames,
             AllocatingFrames,
             Frames,
             Bytes);
         for (int i = 0; i < WorstKept && _worst[i].Bytes > 0; i++)
         {
-            text += string.Format(CultureInfo.InvariantCulture, i == 0 ? "; largest: frame {0} {1} B" : ", frame {0} {1} B", _worst[i].Frame, _worst[i].Bytes);
+            text += string.Format(CultureInfo.InvariantCulture, i == 0 ? "; largest in runs: frame {0} {1} B" : ", frame {0} {1} B", _worst[i].Frame, _worst[i].Bytes);
         }
 
         return text;
     }
 
     /// <summary>Between two frames: books what the frame just run allocated.</summary>
-    public void AfterFrame(Host host)
+    public void AfterFrame(Host host, bool inRun)
     {
         if (!_counting)
         {
@@ -55,19 +62,26 @@ public sealed class FrameAllocations
         long now = GC.GetAllocatedBytesForCurrentThread();
         long bytes = now - _last;
         Frames++;
+        RunFrames += inRun ? 1 : 0;
         if (bytes > 0)
         {
             AllocatingFrames++;
+            AllocatingRunFrames += inRun ? 1 : 0;
             Bytes += bytes;
-            Keep(host.Clock.FrameCount, bytes);
+            Keep(host.Clock.FrameCount, bytes, inRun);
         }
 
         // What this call itself allocated belongs to no frame.
         _last = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    private void Keep(long frame, long bytes)
+    private void Keep(long frame, long bytes, bool inRun)
     {
+        if (!inRun)
+        {
+            return;
+        }
+
         for (int i = 0; i < WorstKept; i++)
         {
             if (bytes > _worst[i].Bytes)
