@@ -18,7 +18,7 @@ namespace PlatoonDash.Desktop;
 /// The window: opens it, runs the host's frame loop with real time, draws each frame's draw list, handles the
 /// desktop's own keys (pause, fullscreen, screenshot) and closes everything in order.
 /// </summary>
-public sealed class DesktopApp : IDisposable
+public sealed partial class DesktopApp : IDisposable
 {
     public const int StartWidth = 540;
     public const int StartHeight = 960;
@@ -30,6 +30,7 @@ public sealed class DesktopApp : IDisposable
     private readonly DesktopOptions _options;
     private readonly Log _log;
     private readonly ISettingsStore _settings;
+    private readonly CrashReport? _crash;
     private readonly RaylibInputSource _input = new();
     private readonly PauseState _pause = new();
     private FontAtlas? _font;
@@ -38,11 +39,12 @@ public sealed class DesktopApp : IDisposable
     private bool _windowOpen;
     private StartupReport? _startup;
 
-    public DesktopApp(DesktopOptions options, Log log, ISettingsStore settings)
+    public DesktopApp(DesktopOptions options, Log log, ISettingsStore settings, CrashReport? crash = null)
     {
         _options = options;
         _log = log;
         _settings = settings;
+        _crash = crash;
     }
 
     public int Run()
@@ -76,6 +78,11 @@ public sealed class DesktopApp : IDisposable
         }
 
         _startup?.Mark("renderer");
+        if (_options.ReplayPath is { } replay)
+        {
+            return RunReplay(replay);
+        }
+
         if (_options.CaptureScreensDirectory is { } folder)
         {
             return CaptureScreens(folder);
@@ -91,6 +98,11 @@ public sealed class DesktopApp : IDisposable
         if (_audio is RaylibAudioDevice device)
         {
             _pause.Changed += device.SetPaused;
+        }
+
+        if (GameLauncher.RecorderOf(host) is { } recorder)
+        {
+            _crash?.AttachReplay(recorder.TryWrite);
         }
 
         GameLauncher.Boot(host, _options);
@@ -251,7 +263,7 @@ public sealed class DesktopApp : IDisposable
         bool toggle = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || RaylibInputSource.StartPressed();
         _pause.Update(host, focused, toggle, Raylib.IsKeyPressed(KeyboardKey.Q));
         _input.Blocked = _pause.Paused;
-        _input.PointerThroughPause = _pause.Paused && AdOnScreen(host);
+        _input.PointerThroughPause = _pause.Paused && (AdOnScreen(host) || _pause.PanelShown);
     }
 
     /// <summary>A full-screen ad stays on top of the pause and takes its clicks.</summary>

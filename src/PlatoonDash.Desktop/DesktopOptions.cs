@@ -41,6 +41,12 @@ public sealed record DesktopOptions
     /// <summary>Write every effect and the music loop as WAV files into this folder, and exit.</summary>
     public string? ExportSoundsDirectory { get; init; }
 
+    /// <summary>--record: also write each run's replay here.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>--replay: play this recording instead of a new session.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Play through the main screens in the window and save each as a PNG into this folder, and exit.</summary>
     public string? CaptureScreensDirectory { get; init; }
 
@@ -96,6 +102,17 @@ public sealed record DesktopOptions
             HelpName = "DIR",
         };
 
+        var record = new Option<string?>("--record")
+        {
+            Description = "Also write each run's replay to this file (headless runs record only when given it).",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recorded run (in the window, pausable, or with --headless as fast as it goes), then print its result and state hash.",
+            HelpName = "FILE",
+        };
+
         var startup = new Option<bool>("--startup-report")
         {
             Description = "Print the seconds from process start to the window, the first frame and the main menu (and the longest frame before it), then exit.",
@@ -104,7 +121,7 @@ public sealed record DesktopOptions
         (Option<bool> autoplay, Option<int?> levels, Option<bool> countAllocations) = PlatoonDash.Desktop.AutoPlay.CreateOptions();
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
-            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels, exportSounds, captureScreens,
+            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels, exportSounds, captureScreens, record, replay,
             countAllocations, startup,
         };
         command.Validators.Add(r =>
@@ -145,6 +162,8 @@ public sealed record DesktopOptions
                 StartupReport = parse.GetValue(startup),
                 ExportSoundsDirectory = parse.GetValue(exportSounds) is { Length: > 0 } e ? Path.GetFullPath(e) : null,
                 CaptureScreensDirectory = parse.GetValue(captureScreens) is { Length: > 0 } c ? Path.GetFullPath(c) : null,
+                RecordPath = parse.GetValue(record) is { Length: > 0 } rec ? Path.GetFullPath(rec) : null,
+                ReplayPath = parse.GetValue(replay) is { Length: > 0 } rep ? Path.GetFullPath(rep) : null,
             });
         });
         return command;

@@ -17,6 +17,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly RlColor ClearColor = new(18, 22, 32, 255);
 
     private readonly MeshPass _meshes;
+    private readonly StripPass _strips;
     private readonly UIPainter _ui;
     private CanvasMapping _mapping = new(540, 960);
     private int[] _labelOrder = new int[32];
@@ -24,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(FontAtlas font)
     {
         _meshes = new MeshPass(MeshTable.Build());
+        _strips = new StripPass();
         _ui = new UIPainter(font);
     }
 
@@ -73,7 +75,9 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var haze = new Vector3(horizon.R / 255f, horizon.G / 255f, horizon.B / 255f);
-        _meshes.Flush(viewProj, camera.Position, MeshLighting.Default(haze));
+        var lighting = MeshLighting.Default(haze);
+        _strips.Draw(list.Strips, frustum, viewProj, camera.Position, lighting);
+        _meshes.Flush(viewProj, camera.Position, lighting);
 
         ReadOnlySpan<LabelItem> labels = list.Labels;
         SortFarToNear(labels);
@@ -94,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _strips.Dispose();
     }
 
     internal static RlColor ToRl(EngineColor c) => new(

@@ -12,7 +12,9 @@ public sealed class DrawList
     private MeshInstance[] _meshes = new MeshInstance[8192];
     private LabelItem[] _labels = new LabelItem[32];
     private UIItem[] _ui = new UIItem[128];
+    private StripItem[] _strips = new StripItem[16];
     private int _meshCount;
+    private int _stripCount;
     private int _labelCount;
     private int _uiCount;
 
@@ -28,6 +30,8 @@ public sealed class DrawList
     public CanvasMapping Mapping { get; internal set; } = new(540, 960);
 
     public ReadOnlySpan<MeshInstance> Meshes => _meshes.AsSpan(0, _meshCount);
+
+    public ReadOnlySpan<StripItem> Strips => _strips.AsSpan(0, _stripCount);
 
     public ReadOnlySpan<LabelItem> Labels => _labels.AsSpan(0, _labelCount);
 
@@ -59,6 +63,7 @@ public sealed class DrawList
     internal void Clear()
     {
         _meshCount = 0;
+        _stripCount = 0;
         _labelCount = 0;
         _uiCount = 0;
     }
@@ -71,6 +76,16 @@ public sealed class DrawList
         }
 
         _meshes[_meshCount++] = item;
+    }
+
+    internal void Add(in StripItem item)
+    {
+        if (_stripCount == _strips.Length)
+        {
+            Array.Resize(ref _strips, _strips.Length * 2);
+        }
+
+        _strips[_stripCount++] = item;
     }
 
     internal void Add(in LabelItem item)

@@ -69,10 +69,10 @@ public static partial class SimplePool
             _out = Math.Max(0, _out - 1);
         }
 
-        /// <summary>Makes new waiting copies under <paramref name="parent"/> until as many wait as were ever out at once.</summary>
+        /// <summary>Makes new waiting copies under <paramref name="parent"/> until there are as many copies as were ever out at once.</summary>
         internal void GrowToPeak(Transform parent)
         {
-            int missing = Peak - _inactive.Count;
+            int missing = Peak - _out - _inactive.Count;
             if (missing > 0)
             {
                 Preload(missing, parent);
