@@ -11,7 +11,6 @@ public static partial class SimplePool
         private readonly Queue<SceneObject> _inactive;
         private readonly Template _template;
         private int _nextId = 1;
-        private int _out;
 
         public Pool(Template template, int initialQty)
         {
@@ -23,9 +22,6 @@ public static partial class SimplePool
         public HashSet<int> MemberIDs { get; } = new();
 
         public int StackCount => _inactive.Count;
-
-        /// <summary>The most copies that were out of the pool at once.</summary>
-        public int Peak { get; private set; }
 
         /// <summary>The oldest waiting copy that still exists, else a new one; placed, then activated.</summary>
         public SceneObject Spawn(Vector3 pos, Quaternion rot)
@@ -42,7 +38,6 @@ public static partial class SimplePool
             }
 
             obj ??= Create(pos, rot, null);
-            Peak = Math.Max(Peak, ++_out);
 
             // Placed before activation so that activation handlers already see the new place.
             obj.Transform.SetPositionAndRotation(pos, rot);
@@ -63,21 +58,7 @@ public static partial class SimplePool
             }
         }
 
-        internal void Enqueue(SceneObject obj)
-        {
-            _inactive.Enqueue(obj);
-            _out = Math.Max(0, _out - 1);
-        }
-
-        /// <summary>Makes new waiting copies under <paramref name="parent"/> until there are as many copies as were ever out at once.</summary>
-        internal void GrowToPeak(Transform parent)
-        {
-            int missing = Peak - _out - _inactive.Count;
-            if (missing > 0)
-            {
-                Preload(missing, parent);
-            }
-        }
+        internal void Enqueue(SceneObject obj) => _inactive.Enqueue(obj);
 
         private SceneObject Create(Vector3 pos, Quaternion rot, Transform? parent)
         {

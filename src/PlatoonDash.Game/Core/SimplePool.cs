@@ -114,19 +114,6 @@ public static partial class SimplePool
         _pools![template.InstanceId].Preload(qty, newParent);
     }
 
-    /// <summary>
-    /// Tops every pool up to the most copies it ever had out at once, so that play which reaches that
-    /// again spawns without building anything. For a level load, where a longer frame does not show.
-    /// </summary>
-    public static void GrowToPeaks(Host host)
-    {
-        Transform root = Root(host);
-        for (int i = 0; i < s_poolOrder.Count; i++)
-        {
-            s_poolOrder[i].GrowToPeak(root);
-        }
-    }
-
     /// <summary>Copies waiting in the template's pool; 0 without a template or a pool.</summary>
     public static int GetStackCount(Template? template)
     {

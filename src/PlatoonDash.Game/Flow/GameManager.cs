@@ -48,9 +48,6 @@ public sealed class GameManager : Singleton<GameManager>
 
         GameUIManager.Instance.m_BannerCharacterCount?.SceneObject.SetActive(true);
         LoadMapLevel(PlayerData.Instance.m_CurrentLevel);
-
-        // Bullets, effects and held weapons are built now rather than in the middle of the next run.
-        SimplePool.GrowToPeaks(Host);
     }
 
     /// <summary>Replaces the live level by the template of <paramref name="level"/>, wrapping after the last template.</summary>
