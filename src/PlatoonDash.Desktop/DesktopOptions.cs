@@ -20,6 +20,9 @@ public sealed record DesktopOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>The bot plays a late level's end fight in the window; the busiest second is reported.</summary>
+    public bool BenchPlay { get; init; }
+
     /// <summary>Start at this stored level number.</summary>
     public int? Level { get; init; }
 
@@ -87,7 +90,11 @@ public sealed record DesktopOptions
         };
         var bench = new Option<bool>("--bench-render")
         {
-            Description = "Draw the worst-case scene for 600 frames and print the median frame time and frames per second.",
+            Description = "Draw the worst case a level can reach for 600 frames and print the parts, triangles, median frame time and frames per second.",
+        };
+        var benchPlay = new Option<bool>("--bench-play")
+        {
+            Description = "Let the bot play a late level (30 unless --level) and print the median frame of the end fight's busiest second in the window.",
         };
 
         var exportSounds = new Option<string?>("--export-sounds")
@@ -121,7 +128,7 @@ public sealed record DesktopOptions
         (Option<bool> autoplay, Option<int?> levels, Option<bool> countAllocations) = PlatoonDash.Desktop.AutoPlay.CreateOptions();
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
-            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels, exportSounds, captureScreens, record, replay,
+            frames, screenshot, seed, dataDir, mute, headless, bench, benchPlay, level, validate, autoplay, levels, exportSounds, captureScreens, record, replay,
             countAllocations, startup,
         };
         command.Validators.Add(r =>
@@ -140,6 +147,11 @@ public sealed record DesktopOptions
             {
                 r.AddError("--bench-render needs a window; it cannot be used with --headless.");
             }
+
+            if (r.GetValue(headless) && r.GetValue(benchPlay))
+            {
+                r.AddError("--bench-play needs a window; it cannot be used with --headless.");
+            }
         });
         command.SetAction(parse =>
         {
@@ -154,6 +166,7 @@ public sealed record DesktopOptions
                 Mute = parse.GetValue(mute),
                 Headless = parse.GetValue(headless),
                 BenchRender = parse.GetValue(bench),
+                BenchPlay = parse.GetValue(benchPlay),
                 Level = parse.GetValue(level),
                 ValidateContent = parse.GetValue(validate),
                 AutoPlay = parse.GetValue(autoplay),

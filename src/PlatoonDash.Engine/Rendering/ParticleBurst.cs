@@ -142,6 +142,7 @@ public sealed class ParticleBurst : Component, ISwapRegistryItem
                 World = ScaleThenMove(s, _position[i]),
                 Color = Color.WithAlpha(alpha),
                 Unlit = true,
+                Billboard = true,
                 ObjectId = id,
             });
         }

@@ -6,6 +6,7 @@ using PlatoonDash.Game.Audio;
 using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.Services;
 
 namespace PlatoonDash.Game.UI;
 

@@ -6,6 +6,7 @@ using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.Services;
 using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.UI;
