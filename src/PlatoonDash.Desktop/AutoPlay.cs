@@ -19,7 +19,7 @@ public static class AutoPlay
     /// <summary>Game time allowed per level before a headless run gives up.</summary>
     public const float SecondsPerLevelLimit = 600f;
 
-    public static (Option<bool> AutoPlay, Option<int?> Levels) CreateOptions(OptionSyntax syntax)
+    public static (Option<bool> AutoPlay, Option<int?> Levels, Option<bool> CountAllocations) CreateOptions(OptionSyntax syntax)
     {
         ArgumentNullException.ThrowIfNull(syntax);
         var autoplay = syntax.Add(
@@ -35,7 +35,13 @@ public static class AutoPlay
             "a number of levels",
             1,
             DesktopOptions.MaxLevels);
-        return (autoplay, levels);
+        var allocations = syntax.Add(
+            new Option<bool>("--count-allocations")
+            {
+                Description = "With --headless --autoplay --levels K: after the first level, count the frames that allocate memory and print the count at the end.",
+            },
+            "no value");
+        return (autoplay, levels, allocations);
     }
 
     /// <summary>Puts the bot into the host; it survives the switch from the loading scene to the game.</summary>

@@ -37,6 +37,12 @@ public sealed record DesktopOptions
     /// <summary>Levels a headless autoplay run plays before it exits.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>Print the start-up times once the main menu shows, then close.</summary>
+    public bool StartupReport { get; init; }
+
+    /// <summary>A headless autoplay run counts the frames that allocate after its first level.</summary>
+    public bool CountAllocations { get; init; }
+
     /// <summary>Write every effect and the music loop as WAV files into this folder, and exit.</summary>
     public string? ExportSoundsDirectory { get; init; }
 
@@ -80,6 +86,11 @@ public sealed record DesktopOptions
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return "--screenshot needs a window; it cannot be used with --headless.";
+        }
+
+        if (options.Headless && options.StartupReport)
+        {
+            return "--startup-report needs a window; it cannot be used with --headless.";
         }
 
         if (options.Headless && options.BenchRender)
@@ -171,11 +182,18 @@ public sealed record DesktopOptions
             "the path of a file",
             _ => true);
 
+        var startup = syntax.Add(
+            new Option<bool>("--startup-report")
+            {
+                Description = "Print the seconds from process start to the window, the first frame and the main menu (and the longest frame before it), then exit.",
+            },
+            "no value");
         (Option<int?> level, Option<bool> validate) = ContentValidation.CreateOptions(syntax);
-        (Option<bool> autoplay, Option<int?> levels) = PlatoonDash.Desktop.AutoPlay.CreateOptions(syntax);
+        (Option<bool> autoplay, Option<int?> levels, Option<bool> countAllocations) = PlatoonDash.Desktop.AutoPlay.CreateOptions(syntax);
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
             frames, screenshot, seed, dataDir, mute, headless, bench, benchPlay, level, validate, autoplay, levels, exportSounds, captureScreens, record, replay,
+            countAllocations, startup,
         };
         command.SetAction(parse =>
         {
@@ -195,6 +213,8 @@ public sealed record DesktopOptions
                 ValidateContent = parse.GetValue(validate),
                 AutoPlay = parse.GetValue(autoplay),
                 Levels = parse.GetValue(levels),
+                CountAllocations = parse.GetValue(countAllocations),
+                StartupReport = parse.GetValue(startup),
                 ExportSoundsDirectory = parse.GetValue(exportSounds) is { Length: > 0 } e ? System.IO.Path.GetFullPath(e) : null,
                 CaptureScreensDirectory = parse.GetValue(captureScreens) is { Length: > 0 } c ? System.IO.Path.GetFullPath(c) : null,
                 RecordPath = parse.GetValue(record) is { Length: > 0 } rec ? System.IO.Path.GetFullPath(rec) : null,

@@ -7,6 +7,7 @@ internal static class Verbs
     {
         ArgumentNullException.ThrowIfNull(verbs);
         verbs.Add("kill", KillVerb.Run);
+        verbs.Add("mutants", MutantsVerb.Run);
         verbs.Add("soak", SoakVerb.Run);
     }
 }
