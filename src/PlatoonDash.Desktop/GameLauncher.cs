@@ -39,6 +39,11 @@ public static class GameLauncher
             ScreenWidth = width,
             ScreenHeight = height,
 
+            // The window measures time away on the real clock; headless runs and replays pace it by frames
+            // from the real start, so their service logs carry true dates while a run repeats exactly.
+            WallClock = options.Headless || options.ReplayPath is not null ? null : TimeProvider.System,
+            WallClockStart = TimeProvider.System.GetUtcNow(),
+
             // A player's window keeps running past one faulty component; headless runs stop on it.
             ContainComponentFaults = !options.Headless,
             Version = Version,

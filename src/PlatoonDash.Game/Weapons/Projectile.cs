@@ -32,6 +32,9 @@ public class Projectile : Component
     private SphereCollider? _hitCollider;
     private PhysicsWorld? _world;
 
+    // The live list it is on, so leaving it needs no lookup (the level flow may be going too).
+    private List<Projectile>? _listedIn;
+
     public void Init(float dame, float critChance, float speed)
     {
         m_Speed = speed;
@@ -85,11 +88,18 @@ public class Projectile : Component
 
     public virtual void OnDespawn()
     {
-        GameManager.Instance.m_BulletList.Remove(this);
+        Unlist();
         SimplePool.Despawn(SceneObject);
     }
 
-    protected override void OnEnable() => GameManager.Instance.m_BulletList.Add(this);
+    protected override void OnEnable()
+    {
+        _listedIn = GameManager.Instance.m_BulletList;
+        _listedIn.Add(this);
+    }
+
+    // Whatever switches it off (the pool's preload, a restart, its scene going) takes it off the live list.
+    protected override void OnDisable() => Unlist();
 
     protected override void OnUpdate()
     {
@@ -101,6 +111,12 @@ public class Projectile : Component
     }
 
     protected override void OnTriggerEnter(Collider other) => OnHit(other);
+
+    private void Unlist()
+    {
+        _listedIn?.Remove(this);
+        _listedIn = null;
+    }
 
     /// <summary>Outside the main camera's viewport by x or y; the depth is not tested.</summary>
     private bool IsOutOfView()
