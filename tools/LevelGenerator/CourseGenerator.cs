@@ -27,7 +27,10 @@ public sealed class CourseGenerator
 
     /// <summary>How much of the road a trap covers from one edge at level 1 and at level 30.</summary>
     private const float MinCover = 4.0f;
-    private const float MaxCover = 4.3f;
+    private const float MaxCover = 4.2f;
+
+    /// <summary>Traps nearer than this along one stretch cover the same side.</summary>
+    private const float SameSideWithin = 24f;
 
     /// <summary>A spinner's bar sweeps only part of its circle while the crowd passes, so it may cover more.</summary>
     private const float SpinnerExtraCover = 0.5f;
@@ -63,6 +66,7 @@ public sealed class CourseGenerator
     private readonly List<Vector3> _points = new();
     private readonly List<int> _specials = new();
     private int _nextSpecial;
+    private (Stretch Stretch, float S, float Side)? _lastTrap;
 
     public CourseGenerator(ulong seed, int level)
     {
@@ -362,7 +366,14 @@ public sealed class CourseGenerator
         // passes untouched to what costs it a flank. Plate-driven traps stand just far enough past their
         // plate that the crowd meets them while they act: walls close for 2 s, the pit is open from 0.5 s to
         // 3 s (3 units past, so most of the crowd meets it open), bombs land from 1 s to 3 s.
+        // A trap soon after another covers the same side, so the lane past the first leads on past it.
         float side = _random.Range(0, 2) == 0 ? -1f : 1f;
+        if (_lastTrap is { } last && last.Stretch == st && s - last.S < SameSideWithin)
+        {
+            side = last.Side;
+        }
+
+        _lastTrap = (st, s, side);
         float d = Math.Clamp((_level - 1) / 29f, 0f, 1f);
         float cover = MinCover + (MaxCover - MinCover) * d;
         Vector3 plate = st.At(s, 0f);
