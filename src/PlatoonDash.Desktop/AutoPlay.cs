@@ -7,7 +7,6 @@ using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
 using PlatoonDash.Game.Crowd;
-using PlatoonDash.Game.Flow;
 
 namespace PlatoonDash.Desktop;
 
@@ -20,28 +19,28 @@ public static class AutoPlay
     /// <summary>Game time allowed per level before a headless run gives up.</summary>
     public const float SecondsPerLevelLimit = 600f;
 
-    public static (Option<bool> AutoPlay, Option<int?> Levels, Option<bool> CountAllocations) CreateOptions()
+    public static (Option<bool> AutoPlay, Option<int?> Levels, Option<bool> CountAllocations) CreateOptions(OptionSyntax syntax)
     {
-        var autoplay = new Option<bool>("--autoplay")
-        {
-            Description = "Let the demo bot play: it starts each run, steers through the better gates and claims the coins after each result.",
-        };
-        var levels = new Option<int?>("--levels")
-        {
-            Description = "With --headless --autoplay: play this many levels, print one line per level, then exit.",
-            HelpName = "K",
-        };
-        levels.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
+        ArgumentNullException.ThrowIfNull(syntax);
+        var autoplay = syntax.Add(
+            new Option<bool>("--autoplay")
             {
-                r.AddError("--levels must be at least 1.");
-            }
-        });
-        var allocations = new Option<bool>("--count-allocations")
-        {
-            Description = "With --headless --autoplay --levels K: after the first level, count the frames that allocate memory and print the count at the end.",
-        };
+                Description = "Let the demo bot play: it starts each run, steers through the better gates and claims the coins after each result.",
+            },
+            "no value");
+        Option<int?> levels = syntax.Number(
+            "--levels",
+            "K",
+            "With --headless --autoplay: play this many levels, print one line per level, then exit.",
+            "a number of levels",
+            1,
+            DesktopOptions.MaxLevels);
+        var allocations = syntax.Add(
+            new Option<bool>("--count-allocations")
+            {
+                Description = "With --headless --autoplay --levels K: after the first level, count the frames that allocate memory and print the count at the end.",
+            },
+            "no value");
         return (autoplay, levels, allocations);
     }
 
@@ -58,20 +57,6 @@ public static class AutoPlay
         Host host = GameLauncher.CreateHost(options, log, settings, new ScriptedInput(), new SilentAudioDevice(), DesktopApp.StartWidth, DesktopApp.StartHeight);
         GameLauncher.Boot(host, options);
         DemoBot bot = host.FindFirstOfType<DemoBot>() ?? Attach(host);
-        FrameAllocations? allocations = null;
-        GameManager? flow = null;
-        if (options.CountAllocations)
-        {
-            allocations = new FrameAllocations();
-            bot.RunFinished += _ =>
-            {
-                if (bot.RunsFinished == 1)
-                {
-                    allocations.Begin();
-                }
-            };
-        }
-
         bot.RunFinished += r => output.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
             "Level {0}: {1}, {2} soldiers, {3:0.0} s",
@@ -81,30 +66,12 @@ public static class AutoPlay
             r.Seconds));
         try
         {
-            new HostRunner(host).RunUntil(
-                () =>
-                {
-                    if (allocations is not null)
-                    {
-                        // Looked up, never created: the game scene comes a second after start.
-                        flow = flow.IsAlive() ? flow : host.FindFirstOfType<GameManager>();
-                        allocations.AfterFrame(host, flow is { m_IsStartGame: true });
-                    }
-
-                    return bot.RunsFinished >= levels;
-                },
-                levels * SecondsPerLevelLimit,
-                "the demo bot finished every level");
+            new HostRunner(host).RunUntil(() => bot.RunsFinished >= levels, levels * SecondsPerLevelLimit);
         }
         catch (TimeoutException)
         {
             output.WriteLine($"Stopped after {bot.RunsFinished} of {levels} levels: a run did not end within {SecondsPerLevelLimit} s.");
             return 1;
-        }
-
-        if (allocations is not null)
-        {
-            output.WriteLine(allocations.Report() + (levels < 2 ? " (the first level is the warm-up: give --levels 2 or more)" : string.Empty));
         }
 
         return 0;

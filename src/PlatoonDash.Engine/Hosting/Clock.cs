@@ -26,6 +26,8 @@ public sealed class Clock
 
     public float UnscaledTime => (float)_unscaledTime;
 
+    public double UnscaledTimeExact => _unscaledTime;
+
     public float FixedDeltaTime => FixedStep;
 
     public long FixedTicks { get; private set; }

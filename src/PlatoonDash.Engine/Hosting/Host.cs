@@ -36,6 +36,7 @@ public sealed class Host
     public Host(HostOptions options)
     {
         Clock = new Clock();
+        WallClock = options.WallClock ?? new FrameWallClock(Clock, options.WallClockStart);
         Input = new InputState(options.Input);
         Random = new GameRandom(options.Seed);
         Log = options.Log ?? new Log(null, null);
@@ -55,6 +56,9 @@ public sealed class Host
     }
 
     public Clock Clock { get; }
+
+    /// <summary>UTC wall time, for durations that must count stalls and time away (see <see cref="HostOptions.WallClock"/>).</summary>
+    public TimeProvider WallClock { get; }
 
     public InputState Input { get; }
 

@@ -144,7 +144,7 @@ public sealed class GameManager : Singleton<GameManager>
         PlayerData progress = PlayerData.Instance;
         AnalysticManager.Instance.LogWinLevel(progress.m_CurrentLevel);
         Host.Log.Line("Level up");
-        progress.m_CurrentLevel += 1;
+        progress.m_CurrentLevel = PlayerData.NextLevel(progress.m_CurrentLevel);
         progress.SaveCurrentLevel();
     }
 
