@@ -134,6 +134,9 @@ public static partial class SimplePool
 
         Init(template, 1);
         _pools![template.InstanceId].Reserve(copies, ReserveHolder(CoreServices.Host));
+
+        // Every copy may wait under the pool root at once.
+        Root(CoreServices.Host).EnsureChildCapacity(MemberCount);
     }
 
     /// <summary>The most copies of <paramref name="template"/> that were out at once; 0 without a pool.</summary>
