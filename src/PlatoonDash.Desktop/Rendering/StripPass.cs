@@ -247,7 +247,7 @@ public sealed unsafe class StripPass : IDisposable
         {
             Position = v.Position,
             Normal = v.Normal,
-            Rgba = InstanceData.Pack(v.Color.R, v.Color.G, v.Color.B, v.Color.A),
+            Rgba = ColorVertex.Pack(v.Color.R, v.Color.G, v.Color.B, v.Color.A),
         };
     }
 
