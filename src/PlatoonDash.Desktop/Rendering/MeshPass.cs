@@ -7,8 +7,8 @@ namespace PlatoonDash.Desktop.Rendering;
 /// Collects the frame's mesh parts by mesh, then places them on the CPU into one vertex buffer: corners moved
 /// into the world, each face lit and hazed once at its provoking vertex, faces turned away from the camera
 /// left out. The opaque parts go in one draw, the translucent ones after them with depth writes off (more
-/// only past 65,536 vertices). The software GL would otherwise run its whole vertex pipeline once per part.
-/// Parts are placed mesh by mesh in the order they came, which is the order an instanced draw per mesh used.
+/// only past 65,536 vertices), and the GL is flushed between the two. The software GL would otherwise run
+/// its whole vertex pipeline once per part. Parts are placed mesh by mesh in the order they came, which is the order an instanced draw per mesh used.
 /// </summary>
 public sealed class MeshPass : IDisposable
 {
@@ -98,6 +98,9 @@ public sealed class MeshPass : IDisposable
         _stream.UploadVertices(_vertices.AsSpan(0, _vertexCount));
         _stream.UploadIndices(_indices.AsSpan(0, _indexCount));
         DrawRanges(0, firstTranslucent);
+
+        // The sky, the road and the opaque parts cover most pixels: they rasterise while the rest is queued.
+        GlFlush.Now();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawRanges(firstTranslucent, _rangeCount);
