@@ -40,14 +40,4 @@ public sealed class MeshGeometry
     public int VertexCount => Positions.Length;
 
     public int TriangleCount => Indices.Length / 3;
-
-    /// <summary>
-    /// +1 when a front face's corners, in order, turn so that (b - a) × (c - a) points out of the mesh, else -1:
-    /// the same for every mesh the renderer builds, and what the GL's back-face culling amounts to in world space.
-    /// </summary>
-    public float WindingSign()
-    {
-        Vector3 a = Positions[Indices[0]], b = Positions[Indices[1]], c = Positions[Indices[2]];
-        return Vector3.Dot(Vector3.Cross(b - a, c - a), Normals[Indices[2]]) >= 0f ? 1f : -1f;
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace PlatoonDash.Desktop.Rendering;
@@ -19,7 +20,6 @@ public sealed class MeshPass : IDisposable
     private readonly MeshGeometry[] _meshes;
     private readonly PartQueue[] _opaque;
     private readonly PartQueue[] _translucent;
-    private readonly float _frontSign;
     private ColorVertex[] _vertices = new ColorVertex[16384];
     private ushort[] _indices = new ushort[32768];
     private Range[] _ranges = new Range[8];
@@ -41,7 +41,6 @@ public sealed class MeshPass : IDisposable
             _translucent[i] = new PartQueue();
         }
 
-        _frontSign = _meshes[0].WindingSign();
     }
 
     public int MeshCount => _meshes.Length;
@@ -60,6 +59,15 @@ public sealed class MeshPass : IDisposable
 
     /// <summary>Draw calls issued by the last <see cref="Flush"/>.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>
+    /// Whether the GL keeps a world-space triangle when it culls back faces: one counter-clockwise on the
+    /// screen, which in the engine's left-handed space is one seen from the side Cross(c − a, b − a) points to.
+    /// Mirrored parts come out right too, as the corners are taken after the world matrix.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool FacesEye(Vector3 a, Vector3 b, Vector3 c, Vector3 eye) =>
+        Vector3.Dot(Vector3.Cross(c - a, b - a), eye - c) > 0f;
 
     /// <summary>Queues one part; unlit ones are drawn at full brightness (glows, effects).</summary>
     public void Add(int mesh, in Matrix4x4 world, uint rgba, bool unlit = false)
@@ -158,7 +166,7 @@ public sealed class MeshPass : IDisposable
             Vector3 a = vertices[first + ia].Position;
             Vector3 b = vertices[first + ib].Position;
             Vector3 c = vertices[first + ic].Position;
-            if (Vector3.Dot(Vector3.Cross(b - a, c - a), light.Eye - c) * _frontSign <= 0f)
+            if (!FacesEye(a, b, c, light.Eye))
             {
                 continue;
             }
