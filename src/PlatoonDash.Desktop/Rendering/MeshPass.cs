@@ -9,7 +9,8 @@ namespace PlatoonDash.Desktop.Rendering;
 /// into the world, each face lit and hazed once at its provoking vertex, faces turned away from the camera
 /// left out. The opaque parts go in one draw, the translucent ones after them with depth writes off (more
 /// only past 65,536 vertices), and the GL is flushed between the two. The software GL would otherwise run
-/// its whole vertex pipeline once per part. Parts are placed mesh by mesh in the order they came, which is the order an instanced draw per mesh used.
+/// its whole vertex pipeline once per part. Parts are placed mesh by mesh in the order they came, so
+/// overlapping translucent parts blend in the same order as with a draw per mesh.
 /// </summary>
 public sealed class MeshPass : IDisposable
 {

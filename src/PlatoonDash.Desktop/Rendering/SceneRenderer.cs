@@ -9,8 +9,9 @@ using RlColor = Raylib_cs.Color;
 namespace PlatoonDash.Desktop.Rendering;
 
 /// <summary>
-/// Turns one frame's draw list into raylib calls: sky gradient over the window, the meshes (instanced, flat
-/// shaded, translucent ones blended), world labels, then the letter-boxed UI canvas on top.
+/// Turns one frame's draw list into raylib calls: sky gradient over the window, the road, the meshes (placed
+/// on the CPU, flat shaded, translucent ones blended), particles, world labels, then the letter-boxed UI
+/// canvas on top.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
