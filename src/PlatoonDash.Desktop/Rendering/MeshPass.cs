@@ -172,8 +172,13 @@ public sealed class MeshPass : IDisposable
                 continue;
             }
 
-            Vector3 normal = Vector3.TransformNormal(geometry.Normals[ic], world);
-            vertices[first + ic].Rgba = light.Shade(color, normal, c, unlit);
+            // The two triangles of a quad share their provoking corner: light it once (0 is not yet lit).
+            ref uint shade = ref vertices[first + ic].Rgba;
+            if (shade == 0u)
+            {
+                shade = light.Shade(color, Vector3.TransformNormal(geometry.Normals[ic], world), c, unlit);
+            }
+
             output[written] = (ushort)(local + ia);
             output[written + 1] = (ushort)(local + ib);
             output[written + 2] = (ushort)(local + ic);
