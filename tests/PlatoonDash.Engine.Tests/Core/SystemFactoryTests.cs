@@ -2,7 +2,6 @@ using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Engine.Tests.Core;
 
-[Collection("Host")]
 public sealed class SystemFactoryTests
 {
     [Fact]
