@@ -16,7 +16,10 @@ public static partial class SimplePool
 
     public const string RootName = "PoolingRoot";
 
+    public const string ReserveName = "PoolReserve";
+
     private static Transform? m_sRoot;
+    private static Transform? m_sReserve;
     private static Dictionary<int, Pool>? _pools;
 
     // Registry order, for the despawn search.
@@ -89,6 +92,8 @@ public static partial class SimplePool
     public static SceneObject[] Preload(Template template, int qty, Transform? newParent)
     {
         Init(template, qty);
+        Pool pool = _pools![template.InstanceId];
+        int peak = pool.Peak;
         var objects = new SceneObject[Math.Max(0, qty)];
         for (int i = 0; i < objects.Length; i++)
         {
@@ -104,6 +109,7 @@ public static partial class SimplePool
             Despawn(objects[i]);
         }
 
+        pool.Peak = peak;
         return objects;
     }
 
@@ -113,6 +119,29 @@ public static partial class SimplePool
         Init(template, 1);
         _pools![template.InstanceId].Preload(qty, newParent);
     }
+
+    /// <summary>
+    /// Builds copies of <paramref name="template"/> ahead of time until its pool has made
+    /// <paramref name="copies"/> that still exist (see <see cref="Pool.Reserve"/>); spawning them later
+    /// builds nothing and plays exactly as building them then would have.
+    /// </summary>
+    public static void Reserve(Template? template, int copies)
+    {
+        if (template is null)
+        {
+            return;
+        }
+
+        Init(template, 1);
+        _pools![template.InstanceId].Reserve(copies, ReserveHolder(CoreServices.Host));
+
+        // Every copy may wait under the pool root at once.
+        Root(CoreServices.Host).EnsureChildCapacity(MemberCount);
+    }
+
+    /// <summary>The most copies of <paramref name="template"/> that were out at once; 0 without a pool.</summary>
+    public static int PeakOf(Template? template) =>
+        template is not null && _pools is not null && _pools.TryGetValue(template.InstanceId, out Pool? pool) ? pool.Peak : 0;
 
     /// <summary>Copies waiting in the template's pool; 0 without a template or a pool.</summary>
     public static int GetStackCount(Template? template)
@@ -170,6 +199,7 @@ public static partial class SimplePool
     {
         ClearPool();
         m_sRoot = null;
+        m_sReserve = null;
         host.ObjectDestroyed -= OnObjectDestroyed;
         host.ObjectDestroyed += OnObjectDestroyed;
     }
@@ -190,6 +220,19 @@ public static partial class SimplePool
                 return;
             }
         }
+    }
+
+    // Copies built ahead of time wait under an inactive child of the pool root, outside the game.
+    private static Transform ReserveHolder(Host host)
+    {
+        if (!m_sReserve.IsAlive())
+        {
+            SceneObject holder = host.CreateObject(ReserveName, Root(host));
+            holder.SetActive(false);
+            m_sReserve = holder.Transform;
+        }
+
+        return m_sReserve;
     }
 
     private static Transform Root(Host host)
