@@ -4,6 +4,7 @@ using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Paths;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Game.Content.Levels;
+using PlatoonDash.Game.Content.Templates;
 using PlatoonDash.Game.Content.Templates.CourseObjects;
 using PlatoonDash.Game.Content.Templates.Enemies;
 using PlatoonDash.Game.Course;
@@ -18,16 +19,30 @@ namespace PlatoonDash.LevelGenerator;
 /// </summary>
 public sealed class CourseGenerator
 {
-    private const float SlotSpacing = 7.5f;
+    private const float SlotSpacing = 6.0f;
     private const float TurnGap = 7f;
     private const float MaxHeading = 60f;
     private const float Lane = 3.2f;
     private const float HalfRoad = 6f;
 
 
-    /// <summary>How much of the road a trap covers from one edge at level 1 and at level 30.</summary>
-    private const float MinCover = 4.0f;
-    private const float MaxCover = 4.2f;
+    /// <summary>How much of the road a trap covers from one edge in the first levels, which teach the traps.</summary>
+    private const float FirstCover = 4.0f;
+    private const int FirstLevels = 5;
+
+    /// <summary>
+    /// Past the first levels a trap leaves a lane this much narrower than the crowd the level expects, from
+    /// level 6 to level 30: the crowd loses a flank that widens with the level.
+    /// </summary>
+    private const float MinSqueeze = 0.15f;
+    private const float MaxSqueeze = 0.7f;
+
+    /// <summary>The crowd a level expects grows by this much a level until it is full.</summary>
+    private const int CrowdBase = 30;
+    private const int CrowdPerLevel = 7;
+
+    /// <summary>Area a soldier takes in the running blob: its hexagonal cell.</summary>
+    private const float SoldierArea = CrowdDesign.HexaScale * CrowdDesign.HexaScale * 0.866f;
 
     /// <summary>Traps nearer than this along one stretch cover the same side.</summary>
     private const float SameSideWithin = 24f;
@@ -36,7 +51,7 @@ public sealed class CourseGenerator
     private const float SpinnerExtraCover = 0.5f;
 
     /// <summary>Each wall covers this share of what one trap covers, since there are two of them.</summary>
-    private const float WallCoverShare = 0.8f;
+    private const float WallCoverShare = 0.85f;
 
     /// <summary>Trap kinds past the kill strip and the level each first comes in.</summary>
     private static readonly (string Kind, int From)[] s_trapUnlocks =
@@ -98,6 +113,19 @@ public sealed class CourseGenerator
 
         List<(int Stretch, float S)> slots = Slots();
         List<Slot> plan = Plan(slots.Count);
+        int lastTrap = plan.LastIndexOf(Slot.Trap);
+        if (_level > FirstLevels && lastTrap >= 0)
+        {
+            // The strip comes last, so it meets the crowd every gate has grown.
+            int end = plan.Count - 1;
+            while (end > lastTrap && plan[end] == Slot.Weapon)
+            {
+                end--;
+            }
+
+            (plan[lastTrap], plan[end]) = (plan[end], plan[lastTrap]);
+            lastTrap = end;
+        }
         for (int i = 0; i < plan.Count; i++)
         {
             Stretch st = _stretches[slots[i].Stretch];
@@ -111,7 +139,7 @@ public sealed class CourseGenerator
                     zones.Add(Spawn(st, s, Math.Min(st.Length - 1f, s + 18f), _random.Range(-3f, 3f), NextKind()));
                     break;
                 case Slot.Trap:
-                    traps.Add(Trap(st, s));
+                    traps.Add(Trap(st, s, i == lastTrap && _level > FirstLevels));
                     break;
                 case Slot.Weapon:
                     weapons.Add(Weapon(st, s));
@@ -201,7 +229,7 @@ public sealed class CourseGenerator
         var plan = new List<Slot>();
         Add(plan, Slot.Gate, 3 + _level / 12);
         // The first level teaches the gates and the fight; traps come from the second.
-        Add(plan, Slot.Trap, _level == 1 ? 0 : Math.Min(2 + _level / 4, 8));
+        Add(plan, Slot.Trap, _level == 1 ? 0 : Math.Min(2 + _level / 3, 10));
         Add(plan, Slot.Spawn, Math.Max(_specials.Count, 1 + _level / 6));
         Add(plan, Slot.Weapon, 1 + _level / 15);
         Add(plan, Slot.Pickups, 1);
@@ -305,12 +333,12 @@ public sealed class CourseGenerator
     {
         if (kind == EnemyTemplates.Basic)
         {
-            int c = Math.Clamp(_level / 5, 0, 5);
+            int c = Math.Clamp(_level / 2, 0, 15);
             _zoneDraw.Setup(kind, c + 3, c + 1);
         }
         else
         {
-            _zoneDraw.Setup(kind, Math.Clamp(_level / 20, 0, 5) + 1);
+            _zoneDraw.Setup(kind, Math.Clamp((_level + 2) / 6, 1, 6));
         }
 
         return SpawnData(st, s, placeS, placeX);
@@ -348,7 +376,8 @@ public sealed class CourseGenerator
         }
     }
 
-    private TrapData Trap(Stretch st, float s)
+    /// <summary>A trap at <paramref name="s"/>; <paramref name="strip"/>: the kill strip, whose lane is the surest test of the grown crowd.</summary>
+    private TrapData Trap(Stretch st, float s, bool strip)
     {
         // The saw is not placed: its lane moves with its swing, and a crowd wider than the gap it leaves at
         // the end of its swing cannot be steered clear of it.
@@ -375,9 +404,10 @@ public sealed class CourseGenerator
 
         _lastTrap = (st, s, side);
         float d = Math.Clamp((_level - 1) / 29f, 0f, 1f);
-        float cover = MinCover + (MaxCover - MinCover) * d;
+        float cover = Cover();
         Vector3 plate = st.At(s, 0f);
-        return kinds[_random.Range(0, kinds.Count)] switch
+        string pick = kinds[_random.Range(0, kinds.Count)];
+        return (strip ? "KillZone" : pick) switch
         {
             "Spinner" => Spinner(st, s, side, d, cover),
             "Ball" => new BallTrapData { Position = st.At(Ahead(st, s, 15f), side * EdgeCentre(cover, CourseObjectDesign.BallRadius)), RotationY = st.Heading + 180f, Trigger = plate, Speed = 14f + _level / 3f },
@@ -388,6 +418,20 @@ public sealed class CourseGenerator
             "Rain" => new RainTrapData { Position = st.At(Ahead(st, s, 6f), side * (HalfRoad - cover + RainTrap.SpreadX + 0.5f)) + new Vector3(0f, 10f, 0f), RotationY = st.Heading, Trigger = plate },
             _ => new KillZoneTrapData { Position = st.At(s, side * (HalfRoad - cover * 0.5f)), RotationY = st.Heading, Size = new Vector3(cover, 1f, 1f) },
         };
+    }
+
+    /// <summary>How much of the road a trap covers from one edge: the road less the expected crowd's width, plus the squeeze.</summary>
+    private float Cover()
+    {
+        if (_level <= FirstLevels)
+        {
+            return FirstCover;
+        }
+
+        int crowd = Math.Min(CrowdBase + CrowdPerLevel * _level, CrowdDesign.MaxCharacterCount);
+        float width = 2f * MathF.Sqrt(crowd * SoldierArea / MathF.PI);
+        float squeeze = MinSqueeze + (MaxSqueeze - MinSqueeze) * (_level - FirstLevels - 1) / (LevelTemplates.Count - FirstLevels - 1f);
+        return MathF.Max(FirstCover, 2f * HalfRoad - width + squeeze);
     }
 
     /// <summary>Where a round part of <paramref name="radius"/> stands to cover <paramref name="cover"/> from the edge, kept on the road.</summary>

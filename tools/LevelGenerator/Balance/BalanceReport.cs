@@ -23,7 +23,11 @@ public sealed class BalanceReport
     public const int MaxProgressionTries = 3;
 
     /// <summary>How far a level's share of the peak crowd lost before the end fight may be from the trend.</summary>
-    public const float ShareTolerance = 0.15f;
+    public const float ShareTolerance = 0.10f;
+
+    /// <summary>From this level on every level costs at least <see cref="MinShare"/> of the peak crowd: no free levels.</summary>
+    public const int MinShareFrom = 6;
+    public const float MinShare = 0.03f;
 
     /// <summary>More than this share of the crowd that met one trap, lost to it, means the bot found no lane.</summary>
     public const float MaxTrapShare = 0.4f;
@@ -94,6 +98,7 @@ public sealed class BalanceReport
         Check("share", "share lost before the end fight rises, no level far off the trend", shareB <= 0f
             ? [F("slope {0:0.0000}", shareB)]
             : firstTries.Values.Where(r => MathF.Abs(r.LostShare - (shareA + shareB * r.Level)) > ShareTolerance).Select(r => F("progression {0}", r.Level)));
+        Check("floor", F("no level from {0} on is free (share >= {1:0.00})", MinShareFrom, MinShare), firstTries.Values.Where(r => r.Level >= MinShareFrom && r.LostShare < MinShare).Select(r => F("progression {0} ({1:0.00})", r.Level, r.LostShare)));
         Check("lanes", "every trap leaves a lane the bot takes", _records.Where(r => r.WorstTrapShare > MaxTrapShare).Select(r => F("{0} {1} try {2} ({3:0%} {4})", r.Mode, r.Level, r.Try, r.WorstTrapShare, r.WorstTrap)));
         Check("kinds", "every enemy kind comes regularly after its first level", irregular);
 
