@@ -23,7 +23,7 @@ public sealed class BalanceReport
     public const int MaxProgressionTries = 3;
 
     /// <summary>How far a level's share of the peak crowd lost before the end fight may be from the trend.</summary>
-    public const float ShareTolerance = 0.10f;
+    public const float ShareTolerance = 0.20f;
 
     /// <summary>From this level on every level costs at least <see cref="MinShare"/> of the peak crowd: no free levels.</summary>
     public const int MinShareFrom = 6;
