@@ -15,6 +15,9 @@ namespace PlatoonDash.Engine.Hosting;
 /// </summary>
 public sealed class Host
 {
+    // Flows into threads and tasks started while it is set, so outside-service callbacks find their host.
+    private static readonly AsyncLocal<Host?> s_current = new();
+
     private readonly List<Component> _components = new(1024);
     private readonly List<Component> _startQueue = new(64);
     private readonly List<SceneObject> _built = new(256);
@@ -46,6 +49,12 @@ public sealed class Host
             _phaseSystems[i] = new List<IHostSystem>();
         }
     }
+
+    /// <summary>
+    /// The host that static game lookups on this thread (and the threads it starts) belong to: set by
+    /// <see cref="MakeCurrent"/> and by every <see cref="Frame"/>, so several hosts can share one process.
+    /// </summary>
+    public static Host? Current => s_current.Value;
 
     public Clock Clock { get; }
 
@@ -82,6 +91,9 @@ public sealed class Host
     /// registries that outlive objects can let go of them at once.
     /// </summary>
     public event Action<SceneObject>? ObjectDestroyed;
+
+    /// <summary>Makes this host <see cref="Current"/> for this thread and what it starts from now on.</summary>
+    public void MakeCurrent() => s_current.Value = this;
 
     /// <summary>The subsystem of type T, created and attached on first use.</summary>
     public T GetSystem<T>()
@@ -261,6 +273,7 @@ public sealed class Host
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        MakeCurrent();
         Clock.BeginFrame(realDeltaSeconds);
 
         Input.Read();

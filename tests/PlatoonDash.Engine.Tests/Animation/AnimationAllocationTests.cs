@@ -4,7 +4,6 @@ using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Engine.Tests.Animation;
 
-[Collection("Host")]
 public class AnimationAllocationTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using PlatoonDash.Engine.Tasks;
 
 namespace PlatoonDash.Engine.Tests.Core;
 
-[Collection("Host")]
 public sealed class TaskTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using PlatoonDash.Engine.Services;
 
 namespace PlatoonDash.Engine.Tests.Physics;
 
-[Collection("Host")]
 public class BroadPhaseTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using PlatoonDash.Engine.UI;
 
 namespace PlatoonDash.Engine.Tests.Rendering;
 
-[Collection("Host")]
 public class DrawListAllocationTests
 {
     [Fact]

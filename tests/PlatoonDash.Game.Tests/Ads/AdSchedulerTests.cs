@@ -7,7 +7,6 @@ using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Ads;
 
-[Collection("Host")]
 public class AdSchedulerTests
 {
     [Fact]
