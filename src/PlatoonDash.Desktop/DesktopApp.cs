@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PlatoonDash.Desktop.Audio;
 using PlatoonDash.Desktop.Bench;
 using PlatoonDash.Desktop.Platform;
@@ -18,18 +17,18 @@ namespace PlatoonDash.Desktop;
 /// The window: opens it, runs the host's frame loop with real time, draws each frame's draw list, handles the
 /// desktop's own keys (pause, fullscreen, screenshot) and closes everything in order.
 /// </summary>
-public sealed class DesktopApp : IDisposable
+public sealed partial class DesktopApp : IDisposable
 {
     public const int StartWidth = 540;
     public const int StartHeight = 960;
     public const int MinWidth = 270;
     public const int MinHeight = 480;
     public const float MaxFrameTime = 1f / 20f;
-    public const int BenchFrames = 600;
 
     private readonly DesktopOptions _options;
     private readonly Log _log;
     private readonly ISettingsStore _settings;
+    private readonly CrashReport? _crash;
     private readonly RaylibInputSource _input = new();
     private readonly PauseState _pause = new();
     private FontAtlas? _font;
@@ -37,15 +36,23 @@ public sealed class DesktopApp : IDisposable
     private IAudioDevice? _audio;
     private bool _windowOpen;
 
-    public DesktopApp(DesktopOptions options, Log log, ISettingsStore settings)
+    public DesktopApp(DesktopOptions options, Log log, ISettingsStore settings, CrashReport? crash = null)
     {
         _options = options;
         _log = log;
         _settings = settings;
+        _crash = crash;
     }
+
+    private bool IsBench => _options.BenchRender || _options.BenchPlay;
 
     public int Run()
     {
+        if (!NativeHeap.KeepFreedMemory() && OperatingSystem.IsLinux())
+        {
+            _log.Line("The C heap could not be told to keep freed memory; drawing may be slower.");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Program.Title);
@@ -59,7 +66,7 @@ public sealed class DesktopApp : IDisposable
         ButtonEvents.Install(_log);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_options.BenchRender ? 0 : 60);
+        Raylib.SetTargetFPS(IsBench ? 0 : 60);
 
         _font = new FontAtlas(Path.Combine(AppContext.BaseDirectory, "Assets", FontAtlas.FileName), _log);
         try
@@ -72,21 +79,36 @@ public sealed class DesktopApp : IDisposable
             return 3;
         }
 
+        if (_options.ReplayPath is { } replay)
+        {
+            return RunReplay(replay);
+        }
+
         if (_options.CaptureScreensDirectory is { } folder)
         {
             return CaptureScreens(folder);
         }
 
-        _audio = _options.BenchRender ? new SilentAudioDevice() : RaylibAudioDevice.Open(_options.Mute, _log);
-        Host host = GameLauncher.CreateHost(_options, _log, _settings, _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (_options.BenchRender)
+        if (IsBench)
         {
-            return RunBench(host);
+            // Benchmarks play with throw-away progress and a fixed seed, so runs compare and the player's own is untouched.
+            _audio = new SilentAudioDevice();
+            DesktopOptions bench = _options with { Seed = _options.Seed ?? 1 };
+            Host benchHost = GameLauncher.CreateHost(bench, _log, new MemorySettingsStore(), _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return _options.BenchRender ? RenderBench.Run(benchHost, _renderer, bench, _log) : PlayBench.Run(benchHost, _renderer, bench, _log);
         }
+
+        _audio = RaylibAudioDevice.Open(_options.Mute, _log);
+        Host host = GameLauncher.CreateHost(_options, _log, _settings, _input, _audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         if (_audio is RaylibAudioDevice device)
         {
             _pause.Changed += device.SetPaused;
+        }
+
+        if (GameLauncher.RecorderOf(host) is { } recorder)
+        {
+            _crash?.AttachReplay(recorder.TryWrite);
         }
 
         GameLauncher.Boot(host, _options);
@@ -163,62 +185,6 @@ public sealed class DesktopApp : IDisposable
         return new ScreenTour(host, input, _renderer!, _pause, folder, _log).Run();
     }
 
-    private int RunBench(Host host)
-    {
-        RenderBench.Fill(host);
-        int frames = _options.Frames ?? BenchFrames;
-        var total = new double[frames];
-        var engine = new double[frames];
-        const int warmUp = 30;
-        long allocated = 0;
-        var watch = new Stopwatch();
-        for (int i = -warmUp; i < frames; i++)
-        {
-            if (Raylib.WindowShouldClose())
-            {
-                frames = Math.Max(1, i);
-                break;
-            }
-
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            UpdateScreen(host);
-            host.Frame(1f / 60f);
-            double engineMs = watch.Elapsed.TotalMilliseconds;
-            Raylib.BeginDrawing();
-            _renderer!.Draw(host);
-            Raylib.EndDrawing();
-            if (i >= 0)
-            {
-                total[i] = watch.Elapsed.TotalMilliseconds;
-                engine[i] = engineMs;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-        }
-
-        if (_options.ScreenshotPath is { } path)
-        {
-            Raylib.BeginDrawing();
-            _renderer!.Draw(host);
-            Screenshot.Save(path, _log);
-            Raylib.EndDrawing();
-        }
-
-        double median = Median(total, frames);
-        _log.Line(
-            $"Render bench: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
-            $"{_renderer!.LastInstanceCount} mesh parts in {_renderer.LastDrawCalls} instanced draws: " +
-            $"median {median:0.00} ms, {1000.0 / median:0.0} fps (engine frame {Median(engine, frames):0.00} ms of it; " +
-            $"{allocated / frames} bytes allocated a frame)");
-        return 0;
-    }
-
-    private static double Median(double[] values, int count)
-    {
-        Array.Sort(values, 0, count);
-        return values[count / 2];
-    }
-
     private void HandleDesktopKeys(Host host)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -235,13 +201,13 @@ public sealed class DesktopApp : IDisposable
         bool toggle = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || RaylibInputSource.StartPressed();
         _pause.Update(host, focused, toggle, Raylib.IsKeyPressed(KeyboardKey.Q));
         _input.Blocked = _pause.Paused;
-        _input.PointerThroughPause = _pause.Paused && AdOnScreen(host);
+        _input.PointerThroughPause = _pause.Paused && (AdOnScreen(host) || _pause.PanelShown);
     }
 
     /// <summary>A full-screen ad stays on top of the pause and takes its clicks.</summary>
     private static bool AdOnScreen(Host host) => PlatformServices.Of(host).Screens.IsShowing;
 
-    private static void UpdateScreen(Host host)
+    internal static void UpdateScreen(Host host)
     {
         host.Screen.Width = Raylib.GetScreenWidth();
         host.Screen.Height = Raylib.GetScreenHeight();

@@ -20,6 +20,9 @@ public sealed record DesktopOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>The bot plays a late level's end fight in the window; the busiest second is reported.</summary>
+    public bool BenchPlay { get; init; }
+
     /// <summary>Start at this stored level number.</summary>
     public int? Level { get; init; }
 
@@ -34,6 +37,12 @@ public sealed record DesktopOptions
 
     /// <summary>Write every effect and the music loop as WAV files into this folder, and exit.</summary>
     public string? ExportSoundsDirectory { get; init; }
+
+    /// <summary>--record: also write each run's replay here.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>--replay: play this recording instead of a new session.</summary>
+    public string? ReplayPath { get; init; }
 
     /// <summary>Play through the main screens in the window and save each as a PNG into this folder, and exit.</summary>
     public string? CaptureScreensDirectory { get; init; }
@@ -75,7 +84,11 @@ public sealed record DesktopOptions
         };
         var bench = new Option<bool>("--bench-render")
         {
-            Description = "Draw the worst-case scene for 600 frames and print the median frame time and frames per second.",
+            Description = "Draw the worst case a level can reach for 600 frames and print the parts, triangles, median frame time and frames per second.",
+        };
+        var benchPlay = new Option<bool>("--bench-play")
+        {
+            Description = "Let the bot play a late level (30 unless --level) and print the median frame of the end fight's busiest second in the window.",
         };
 
         var exportSounds = new Option<string?>("--export-sounds")
@@ -90,11 +103,22 @@ public sealed record DesktopOptions
             HelpName = "DIR",
         };
 
+        var record = new Option<string?>("--record")
+        {
+            Description = "Also write each run's replay to this file (headless runs record only when given it).",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recorded run (in the window, pausable, or with --headless as fast as it goes), then print its result and state hash.",
+            HelpName = "FILE",
+        };
+
         (Option<int?> level, Option<bool> validate) = ContentValidation.CreateOptions();
         (Option<bool> autoplay, Option<int?> levels) = PlatoonDash.Desktop.AutoPlay.CreateOptions();
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
-            frames, screenshot, seed, dataDir, mute, headless, bench, level, validate, autoplay, levels, exportSounds, captureScreens,
+            frames, screenshot, seed, dataDir, mute, headless, bench, benchPlay, level, validate, autoplay, levels, exportSounds, captureScreens, record, replay,
         };
         command.Validators.Add(r =>
         {
@@ -106,6 +130,11 @@ public sealed record DesktopOptions
             if (r.GetValue(headless) && r.GetValue(bench))
             {
                 r.AddError("--bench-render needs a window; it cannot be used with --headless.");
+            }
+
+            if (r.GetValue(headless) && r.GetValue(benchPlay))
+            {
+                r.AddError("--bench-play needs a window; it cannot be used with --headless.");
             }
         });
         command.SetAction(parse =>
@@ -121,12 +150,15 @@ public sealed record DesktopOptions
                 Mute = parse.GetValue(mute),
                 Headless = parse.GetValue(headless),
                 BenchRender = parse.GetValue(bench),
+                BenchPlay = parse.GetValue(benchPlay),
                 Level = parse.GetValue(level),
                 ValidateContent = parse.GetValue(validate),
                 AutoPlay = parse.GetValue(autoplay),
                 Levels = parse.GetValue(levels),
                 ExportSoundsDirectory = parse.GetValue(exportSounds) is { Length: > 0 } e ? Path.GetFullPath(e) : null,
                 CaptureScreensDirectory = parse.GetValue(captureScreens) is { Length: > 0 } c ? Path.GetFullPath(c) : null,
+                RecordPath = parse.GetValue(record) is { Length: > 0 } rec ? Path.GetFullPath(rec) : null,
+                ReplayPath = parse.GetValue(replay) is { Length: > 0 } rep ? Path.GetFullPath(rep) : null,
             });
         });
         return command;

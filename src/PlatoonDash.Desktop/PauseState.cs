@@ -1,22 +1,28 @@
 using PlatoonDash.Desktop.Rendering;
 using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Game.UI;
 using Raylib_cs;
 
 namespace PlatoonDash.Desktop;
 
 /// <summary>
-/// The desktop's pause: Esc, P or a gamepad's Start toggles it, losing focus starts it; while paused the game's time scale is 0,
-/// input is held back and an overlay says so. Q quits only from the pause overlay, so Esc never quits.
+/// The desktop's pause: Esc, P or a gamepad's Start toggles it, losing focus starts it; while paused the
+/// game's time scale is 0, the keys are held back and the game's pause panel shows, whose Resume and Quit
+/// can be clicked (the pointer then reaches only the panel). Where the scene has no panel (the loading
+/// screen) an overlay says so and the pointer is held back too. Q quits only while paused, so Esc never quits.
 /// </summary>
 public sealed class PauseState
 {
-    public const string PausedText = "Paused";
-    public const string HintText = "Esc or P to resume  \u2022  Q to quit";
+    public const string PausedText = PanelPause.PausedText;
+    public const string HintText = PanelPause.HintText;
 
     private float _savedTimeScale = 1f;
     private bool _focused = true;
 
     public bool Paused { get; private set; }
+
+    /// <summary>The game's pause panel is showing this pause (so it takes the pointer).</summary>
+    public bool PanelShown => Paused && PanelPause.Current is { IsShown: true };
 
     public bool QuitRequested { get; private set; }
 
@@ -37,13 +43,22 @@ public sealed class PauseState
             }
         }
 
-        if (togglePressed)
+        PanelPause? panel = PanelPause.Current;
+        bool resumeClicked = panel is not null && panel.TakeResume();
+        bool quitClicked = panel is not null && panel.TakeQuit();
+        if (togglePressed || (Paused && resumeClicked))
         {
             SetPaused(host, !Paused);
         }
-        else if (Paused && quitPressed)
+        else if (Paused && (quitPressed || quitClicked))
         {
             QuitRequested = true;
+        }
+
+        // A panel that appears while paused (the game scene came in) shows at once.
+        if (Paused && panel is { IsShown: false })
+        {
+            panel.Show();
         }
 
         if (Paused && host.Clock.TimeScale != 0f)
@@ -57,7 +72,7 @@ public sealed class PauseState
     /// <summary>Dims the view and says "Paused", unless a full-screen ad is up: that stays on top until it closes.</summary>
     public void DrawOverlay(SceneRenderer renderer, bool adOnScreen)
     {
-        if (!Paused || adOnScreen)
+        if (!Paused || PanelShown || adOnScreen)
         {
             return;
         }
@@ -78,6 +93,18 @@ public sealed class PauseState
 
         Paused = paused;
         Changed?.Invoke(paused);
+        if (PanelPause.Current is { } panel)
+        {
+            if (paused)
+            {
+                panel.Show();
+            }
+            else
+            {
+                panel.Hide();
+            }
+        }
+
         if (paused)
         {
             _savedTimeScale = host.Clock.TimeScale;

@@ -1,5 +1,6 @@
 using PlatoonDash.Desktop.Audio;
 using PlatoonDash.Desktop.Platform;
+using PlatoonDash.Desktop.Replays;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
 
@@ -25,6 +26,13 @@ public static class Program
         if (options.ValidateContent)
         {
             return ContentValidation.Run(Console.Out);
+        }
+
+        if (options.ReplayPath is { } replay && options.Headless)
+        {
+            // The game's own lines stay quiet: a replay prints its result and hash.
+            using var quiet = new Log(null, null);
+            return ReplayPlayback.RunHeadless(replay, options, quiet, Console.Out);
         }
 
         if (options.Headless && options.DataDirectory is null)
@@ -60,7 +68,7 @@ public static class Program
             return HeadlessRun.Run(options, log, settings);
         }
 
-        using var app = new DesktopApp(options, log, settings);
+        using var app = new DesktopApp(options, log, settings, crash);
         return app.Run();
     }
 }

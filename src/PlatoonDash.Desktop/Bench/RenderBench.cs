@@ -1,70 +1,91 @@
-using System.Numerics;
-using PlatoonDash.Engine.Core;
+using System.Diagnostics;
+using System.Globalization;
+using PlatoonDash.Desktop.Platform;
+using PlatoonDash.Desktop.Rendering;
 using PlatoonDash.Engine.Hosting;
-using PlatoonDash.Engine.Mathematics;
-using PlatoonDash.Engine.Rendering;
+using PlatoonDash.Engine.Services;
+using Raylib_cs;
 
 namespace PlatoonDash.Desktop.Bench;
 
 /// <summary>
-/// The renderer's worst case: 108 soldiers, 140 enemies, 300 bullets, 100 bombs, 5 effects, 10 gates with
-/// labels and the UI, all in view at once.
+/// --bench-render: draws the frozen worst case (<see cref="WorstCaseScene"/>) as fast as the window goes and
+/// prints what was drawn and the median frame (host frame, drawing and the buffer swap).
 /// </summary>
 public static class RenderBench
 {
-    public const int Soldiers = 108;
-    public const int Enemies = 140;
-    public const int Bullets = 300;
-    public const int Bombs = 100;
-    public const int Effects = 5;
-    public const int ParticlesPerEffect = 8;
-    public const int Gates = 10;
+    public const int DefaultFrames = 600;
+    public const int WarmUpFrames = 30;
 
-    public static void Fill(Host host)
+    public static int Run(Host host, SceneRenderer renderer, DesktopOptions options, Log log)
     {
-        BenchModels.AddCamera(host);
-        BenchModels.AddCourse(host);
-        for (int i = 0; i < Soldiers; i++)
+        string scene = WorstCaseScene.Build(host);
+        int frames = options.Frames ?? DefaultFrames;
+        var total = new double[frames];
+        var engine = new double[frames];
+        long allocated = 0;
+        var watch = new Stopwatch();
+        double? threadStart = null;
+        TimeSpan processStart = TimeSpan.Zero;
+        for (int i = -WarmUpFrames; i < frames; i++)
         {
-            int col = i % 12, row = i / 12;
-            BenchModels.AddSoldier(host, new Vector3((col - 5.5f) * 0.6f, 0, 2f - row * 0.6f), i);
-        }
-
-        for (int i = 0; i < Enemies; i++)
-        {
-            int col = i % 14, row = i / 14;
-            BenchModels.AddEnemy(host, new Vector3((col - 6.5f) * 0.55f, 0, 18f + row * 0.9f), i);
-        }
-
-        for (int i = 0; i < Bullets; i++)
-        {
-            int col = i % 12, row = i / 12;
-            BenchModels.AddBullet(host, new Vector3((col - 5.5f) * 0.6f, 1.0f, 3f + row * 0.55f), i);
-        }
-
-        for (int i = 0; i < Bombs; i++)
-        {
-            int col = i % 10, row = i / 10;
-            BenchModels.Part(host, null, $"Bomb {i}", MeshKind.Sphere, new Vector3((col - 4.5f) * 0.75f, 2.5f + row * 0.2f, 12f + row * 0.7f), Vector3.Zero, new Vector3(0.35f, 0.35f, 0.35f), Color.FromHex(0x2B2B33));
-        }
-
-        for (int e = 0; e < Effects; e++)
-        {
-            var centre = new Vector3((e - 2f) * 1.6f, 1.2f, 16f);
-            for (int p = 0; p < ParticlesPerEffect; p++)
+            if (i == 0)
             {
-                float a = p * MathF.Tau / ParticlesPerEffect;
-                SceneObject o = BenchModels.Part(host, null, $"Spark {e}.{p}", MeshKind.Sphere, centre + new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * 0.5f, Vector3.Zero, new Vector3(0.25f, 0.25f, 0.25f), Color.FromHex(0xFF9F1C, 0.8f));
-                o.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+                threadStart = ThreadClock.Milliseconds();
+                processStart = Process.GetCurrentProcess().TotalProcessorTime;
+            }
+
+            if (Raylib.WindowShouldClose())
+            {
+                frames = Math.Max(1, i);
+                break;
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            DesktopApp.UpdateScreen(host);
+            host.Frame(1f / 60f);
+            double engineMs = watch.Elapsed.TotalMilliseconds;
+            Raylib.BeginDrawing();
+            renderer.Draw(host);
+            Raylib.EndDrawing();
+            if (i >= 0)
+            {
+                total[i] = watch.Elapsed.TotalMilliseconds;
+                engine[i] = engineMs;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
 
-        for (int g = 0; g < Gates; g++)
+        double processMs = (Process.GetCurrentProcess().TotalProcessorTime - processStart).TotalMilliseconds / frames;
+        string threadMs = ThreadClock.Milliseconds() - threadStart is double spent
+            ? string.Format(CultureInfo.InvariantCulture, "; window thread busy {0:0.00} ms", spent / frames)
+            : string.Empty;
+        if (options.ScreenshotPath is { } path)
         {
-            bool left = g % 2 == 0;
-            BenchModels.AddGate(host, new Vector3(left ? -2.1f : 2.1f, 0, 8f + g / 2 * 9f), left ? BenchModels.GateGood : BenchModels.GateBad, left ? "x2" : "-10");
+            Raylib.BeginDrawing();
+            renderer.Draw(host);
+            Screenshot.Save(path, log);
+            Raylib.EndDrawing();
         }
 
-        BenchModels.AddHud(host, Soldiers);
+        double median = FrameStats.Median(total, frames);
+        log.Line(string.Format(
+            CultureInfo.InvariantCulture,
+            "Render bench ({10}): {0} frames at {1}x{2}, {3} mesh parts ({4} triangles) in {5} instanced draws: median {6:0.00} ms, {7:0.0} fps (engine frame {8:0.00} ms of it{11}; processor time {12:0.00} ms over all threads; {9} bytes allocated a frame)",
+            frames,
+            Raylib.GetScreenWidth(),
+            Raylib.GetScreenHeight(),
+            renderer.LastInstanceCount,
+            renderer.LastTriangleCount,
+            renderer.LastDrawCalls,
+            median,
+            1000.0 / median,
+            FrameStats.Median(engine, frames),
+            allocated / frames,
+            scene,
+            threadMs,
+            processMs));
+        return 0;
     }
 }

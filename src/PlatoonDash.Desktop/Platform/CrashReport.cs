@@ -20,6 +20,7 @@ public sealed class CrashReport
     private readonly string[] _args;
     private Log? _log;
     private string? _folder;
+    private Func<string, bool>? _writeReplay;
     private int _reported;
 
     public CrashReport(string[] args)
@@ -49,6 +50,15 @@ public sealed class CrashReport
         }
     }
 
+    /// <summary>How to write the running session's replay beside a crash report (a window session that records).</summary>
+    public void AttachReplay(Func<string, bool> writeReplay)
+    {
+        lock (_gate)
+        {
+            _writeReplay = writeReplay;
+        }
+    }
+
     /// <summary>Runs the program's body; an exception it lets out is reported and becomes <see cref="ExitCode"/>.</summary>
     public int Run(Func<int> body)
     {
@@ -75,15 +85,18 @@ public sealed class CrashReport
 
         Log? log;
         string? folder;
+        Func<string, bool>? writeReplay;
         lock (_gate)
         {
             log = _log;
             folder = _folder;
+            writeReplay = _writeReplay;
         }
 
         DateTime now = DateTime.UtcNow;
         string? file = folder is null ? null : WriteFile(folder, now, exception);
-        string where = file is null ? string.Empty : $" (report: {file})";
+        string? replay = file is null || writeReplay is null ? null : WriteReplay(writeReplay, Path.ChangeExtension(file, ".replay"));
+        string where = file is null ? string.Empty : replay is null ? $" (report: {file})" : $" (report: {file}, replay: {replay})";
         if (log is null)
         {
             // No log yet (or a run without a data folder): the whole exception goes to stderr.
@@ -96,6 +109,19 @@ public sealed class CrashReport
         }
 
         return file;
+    }
+
+    private static string? WriteReplay(Func<string, bool> write, string path)
+    {
+        try
+        {
+            return write(path) ? path : null;
+        }
+        catch (Exception)
+        {
+            // The game's state may be what broke; the report itself must still go out.
+            return null;
+        }
     }
 
     // Written from the filter, before anything unwinds, so the log that the body opened is still open.

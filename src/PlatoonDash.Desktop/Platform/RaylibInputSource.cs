@@ -31,8 +31,10 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>Set by the window while the pause overlay is up: keys, gamepad and pointer are held back.</summary>
     public bool Blocked { get; set; }
 
-    /// <summary>Set by the window while a full-screen ad is over the pause: the pointer reaches it all the same.</summary>
+    /// <summary>Set by the window while a full-screen ad or the game's pause panel is over the pause: the pointer reaches it all the same.</summary>
     public bool PointerThroughPause { get; set; }
+
+    public float WheelDelta { get; private set; }
 
     public bool IsKeyHeld(Key key) => _keys[(int)key];
 
@@ -55,6 +57,7 @@ public sealed class RaylibInputSource : IInputSource
         PointerHeld = pointer && Raylib.IsMouseButtonDown(MouseButton.Left);
         PointerWentDown = pointer && down;
         PointerWentUp = pointer && up;
+        WheelDelta = pointer ? Raylib.GetMouseWheelMove() : 0f;
         for (int i = 1; i < _keys.Length; i++)
         {
             _keys[i] = !Blocked && KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]);

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace PlatoonDash.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the 3D pass: per-instance affine matrix and colour, lighting per vertex (every vertex of a
-/// face carries the face normal, so this is flat shading), a soft hemisphere term and distance haze.
+/// The one shader of the 3D pass: per-instance affine matrix, colour and full-bright flag, lighting per vertex
+/// with a soft hemisphere term and distance haze. The colour is not interpolated: each triangle takes it from
+/// its provoking (last) vertex, which carries the face normal, so this is flat shading.
 /// The fragment stage only passes the colour on, which keeps the software rasteriser cheap.
 /// </summary>
 public sealed unsafe class InstancedShader : IDisposable
@@ -18,13 +19,13 @@ public sealed unsafe class InstancedShader : IDisposable
         in vec4 instanceRow1;
         in vec4 instanceRow2;
         in vec4 instanceColor;
+        in float instanceUnlit;
         uniform mat4 viewProj;
         uniform vec3 lightDir;
         uniform vec3 cameraPos;
         uniform vec3 hazeColor;
         uniform vec2 hazeRange;
-        uniform float unlit;
-        out vec4 shade;
+        flat out vec4 shade;
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
@@ -32,7 +33,7 @@ public sealed unsafe class InstancedShader : IDisposable
             vec3 n = normalize(vec3(dot(instanceRow0.xyz, vertexNormal), dot(instanceRow1.xyz, vertexNormal), dot(instanceRow2.xyz, vertexNormal)));
             float diffuse = max(dot(n, lightDir), 0.0);
             float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = mix(instanceColor.rgb * (0.30 + 0.25 * sky + 0.60 * diffuse), instanceColor.rgb, unlit);
+            vec3 lit = mix(instanceColor.rgb * (0.30 + 0.25 * sky + 0.60 * diffuse), instanceColor.rgb, instanceUnlit);
             float haze = clamp((distance(world, cameraPos) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
             shade = vec4(mix(lit, hazeColor, haze * 0.55), instanceColor.a);
             gl_Position = viewProj * vec4(world, 1.0);
@@ -41,7 +42,7 @@ public sealed unsafe class InstancedShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec4 shade;
+        flat in vec4 shade;
         out vec4 finalColor;
         void main()
         {
@@ -54,7 +55,6 @@ public sealed unsafe class InstancedShader : IDisposable
     private readonly int _cameraPos;
     private readonly int _hazeColor;
     private readonly int _hazeRange;
-    private readonly int _unlit;
     private Shader _shader;
 
     public InstancedShader()
@@ -71,12 +71,12 @@ public sealed unsafe class InstancedShader : IDisposable
         Row1 = Attrib("instanceRow1");
         Row2 = Attrib("instanceRow2");
         Color = Attrib("instanceColor");
+        Unlit = Attrib("instanceUnlit");
         _viewProj = Uniform("viewProj");
         _lightDir = Uniform("lightDir");
         _cameraPos = Uniform("cameraPos");
         _hazeColor = Uniform("hazeColor");
         _hazeRange = Uniform("hazeRange");
-        _unlit = Uniform("unlit");
     }
 
     public uint Position { get; }
@@ -91,6 +91,8 @@ public sealed unsafe class InstancedShader : IDisposable
 
     public uint Color { get; }
 
+    public uint Unlit { get; }
+
     /// <summary>Binds the program and sets the per-frame uniforms. viewProj is row-vector (p * M) like System.Numerics.</summary>
     public void Begin(in Matrix4x4 viewProj, Vector3 lightDir, Vector3 cameraPos, Vector3 hazeColor, Vector2 hazeRange)
     {
@@ -103,13 +105,6 @@ public sealed unsafe class InstancedShader : IDisposable
         Rlgl.SetUniform(_cameraPos, &cameraPos, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(_hazeColor, &hazeColor, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(_hazeRange, &hazeRange, (int)ShaderUniformDataType.Vec2, 1);
-    }
-
-    /// <summary>Switches between shaded and full-bright colours for the following draws.</summary>
-    public void SetUnlit(bool unlit)
-    {
-        float v = unlit ? 1f : 0f;
-        Rlgl.SetUniform(_unlit, &v, (int)ShaderUniformDataType.Float, 1);
     }
 
     public void End() => Rlgl.DisableShader();

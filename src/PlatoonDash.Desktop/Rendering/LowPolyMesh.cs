@@ -42,6 +42,67 @@ public sealed class LowPolyMesh
 
     public float[] ToArray() => _data.ToArray();
 
+    /// <summary>
+    /// The same triangles as shared vertices and indices, for flat shading from the provoking (last) vertex:
+    /// each triangle is turned (keeping its winding) so that its last vertex carries its face normal, and the
+    /// other two corners reuse any vertex at their position, whatever its normal. The vertex stage then runs
+    /// about half as often, with the same picture.
+    /// </summary>
+    public (float[] Vertices, ushort[] Indices) ToIndexed()
+    {
+        var vertices = new List<(Vector3 P, Vector3 N)>();
+        var byCorner = new Dictionary<(Vector3, Vector3), int>();
+        var byPosition = new Dictionary<Vector3, int>();
+        var indices = new List<ushort>();
+        for (int t = 0; t < TriangleCount; t++)
+        {
+            Vector3 n = Normal(t * 3);
+            int turn = 0;
+            for (int k = 0; k < 3; k++)
+            {
+                if (byCorner.ContainsKey((Position(t * 3 + k), n)))
+                {
+                    turn = k;
+                    break;
+                }
+            }
+
+            Vector3 first = Position(t * 3 + (turn + 1) % 3), second = Position(t * 3 + (turn + 2) % 3), last = Position(t * 3 + turn);
+            int provoking = Find(last, n, carriesNormal: true);
+            indices.Add(Find(first, n, carriesNormal: false));
+            indices.Add(Find(second, n, carriesNormal: false));
+            indices.Add((ushort)provoking);
+        }
+
+        var data = new float[vertices.Count * FloatsPerVertex];
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            (Vector3 p, Vector3 n) = vertices[i];
+            data[i * 6] = p.X;
+            data[i * 6 + 1] = p.Y;
+            data[i * 6 + 2] = p.Z;
+            data[i * 6 + 3] = n.X;
+            data[i * 6 + 4] = n.Y;
+            data[i * 6 + 5] = n.Z;
+        }
+
+        return (data, indices.ToArray());
+
+        ushort Find(Vector3 p, Vector3 n, bool carriesNormal)
+        {
+            if (byCorner.TryGetValue((p, n), out int exact) || (!carriesNormal && byPosition.TryGetValue(p, out exact)))
+            {
+                return (ushort)exact;
+            }
+
+            int index = vertices.Count;
+            vertices.Add((p, n));
+            byCorner[(p, n)] = index;
+            byPosition.TryAdd(p, index);
+            return (ushort)index;
+        }
+    }
+
     public static LowPolyMesh Box()
     {
         var m = new LowPolyMesh("box");
@@ -58,6 +119,15 @@ public sealed class LowPolyMesh
         var c = new Vector3(0.5f, 0, 0.5f);
         var d = new Vector3(-0.5f, 0, 0.5f);
         m.AddQuad(a, b, c, d, Vector3.UnitY);
+        return m;
+    }
+
+    /// <summary>A ball of diameter 1 for parts a few pixels across: two hexagonal pyramids base to base (12 faces).</summary>
+    public static LowPolyMesh CoarseSphere()
+    {
+        var m = new LowPolyMesh("sphere (far)");
+        m.AddRing(6, -0.5f, 0f, 0f, 0.5f, capBottom: false, capTop: false);
+        m.AddRing(6, 0f, 0.5f, 0.5f, 0f, capBottom: false, capTop: false);
         return m;
     }
 
@@ -96,7 +166,7 @@ public sealed class LowPolyMesh
     /// <summary>A prism of diameter 1 and height 2 around the Y axis.</summary>
     public static LowPolyMesh Cylinder(int sides = 8)
     {
-        var m = new LowPolyMesh("cylinder");
+        var m = new LowPolyMesh(sides == 8 ? "cylinder" : $"cylinder {sides}");
         m.AddRing(sides, -1f, 1f, 0.5f, 0.5f, capBottom: true, capTop: true);
         return m;
     }
@@ -104,7 +174,7 @@ public sealed class LowPolyMesh
     /// <summary>A cone of base diameter 1 and height 1 around the Y axis, tip up.</summary>
     public static LowPolyMesh Cone(int sides = 8)
     {
-        var m = new LowPolyMesh("cone");
+        var m = new LowPolyMesh(sides == 8 ? "cone" : $"cone {sides}");
         m.AddRing(sides, -0.5f, 0.5f, 0.5f, 0f, capBottom: true, capTop: false);
         return m;
     }
@@ -112,7 +182,7 @@ public sealed class LowPolyMesh
     /// <summary>A pill of diameter 1 and height 2 around the Y axis: a hexagonal prism with pointed ends (24 faces).</summary>
     public static LowPolyMesh Capsule(int sides = 6)
     {
-        var m = new LowPolyMesh("capsule");
+        var m = new LowPolyMesh(sides == 6 ? "capsule" : $"capsule {sides}");
         m.AddRing(sides, -1f, -0.55f, 0f, 0.5f, capBottom: false, capTop: false);
         m.AddRing(sides, -0.55f, 0.55f, 0.5f, 0.5f, capBottom: false, capTop: false);
         m.AddRing(sides, 0.55f, 1f, 0.5f, 0f, capBottom: false, capTop: false);
@@ -122,7 +192,7 @@ public sealed class LowPolyMesh
     /// <summary>A torus lying in the XZ plane, 1 across, with a tube of the given radius.</summary>
     public static LowPolyMesh Torus(int segments = 10, int tubeSides = 3, float tube = 0.15f)
     {
-        var m = new LowPolyMesh("torus");
+        var m = new LowPolyMesh(segments == 10 ? "torus" : $"torus {segments}");
         float major = 0.5f - tube;
         Vector3 Point(int i, int j)
         {
@@ -222,6 +292,10 @@ public sealed class LowPolyMesh
         Add(b, normal);
         Add(c, normal);
     }
+
+    private Vector3 Position(int vertex) => new(_data[vertex * 6], _data[vertex * 6 + 1], _data[vertex * 6 + 2]);
+
+    private Vector3 Normal(int vertex) => new(_data[vertex * 6 + 3], _data[vertex * 6 + 4], _data[vertex * 6 + 5]);
 
     private void Add(Vector3 p, Vector3 n)
     {

@@ -5,33 +5,30 @@ namespace PlatoonDash.Desktop.Rendering;
 
 /// <summary>
 /// Collects the frame's mesh instances by mesh and draws each mesh's opaque instances in one instanced call,
-/// then the translucent ones with depth writes off. Buffers grow once and are reused every frame.
+/// then the translucent ones with depth writes off. Every mesh has one batch per pass, each with its own
+/// buffers, which grow once and are reused every frame.
 /// </summary>
 public sealed class MeshPass : IDisposable
 {
     private readonly InstancedShader _shader;
     private readonly GpuMesh[] _meshes;
     private readonly float[] _radius;
-    private readonly Bucket[] _opaque;
-    private readonly Bucket[] _translucent;
+    private readonly InstanceBatch[] _opaque;
+    private readonly InstanceBatch[] _translucent;
 
     public MeshPass(IReadOnlyList<LowPolyMesh> meshes)
     {
         _shader = new InstancedShader();
         _meshes = new GpuMesh[meshes.Count];
         _radius = new float[meshes.Count];
-        _opaque = new Bucket[meshes.Count * 2];
-        _translucent = new Bucket[meshes.Count * 2];
+        _opaque = new InstanceBatch[meshes.Count];
+        _translucent = new InstanceBatch[meshes.Count];
         for (int i = 0; i < meshes.Count; i++)
         {
-            _meshes[i] = new GpuMesh(meshes[i], _shader);
+            _meshes[i] = new GpuMesh(meshes[i]);
             _radius[i] = meshes[i].BoundingRadius;
-        }
-
-        for (int i = 0; i < _opaque.Length; i++)
-        {
-            _opaque[i] = new Bucket();
-            _translucent[i] = new Bucket();
+            _opaque[i] = new InstanceBatch(_meshes[i], _shader);
+            _translucent[i] = new InstanceBatch(_meshes[i], _shader);
         }
     }
 
@@ -43,15 +40,17 @@ public sealed class MeshPass : IDisposable
     /// <summary>Instances drawn by the last <see cref="Flush"/>.</summary>
     public int LastInstanceCount { get; private set; }
 
+    /// <summary>Triangles of the instances drawn by the last <see cref="Flush"/>.</summary>
+    public int LastTriangleCount { get; private set; }
+
     /// <summary>Instanced draw calls issued by the last <see cref="Flush"/>.</summary>
     public int LastDrawCalls { get; private set; }
 
     /// <summary>Queues one instance; unlit ones are drawn at full brightness (glows, effects).</summary>
     public void Add(int mesh, in Matrix4x4 world, uint rgba, bool unlit = false)
     {
-        int slot = mesh * 2 + (unlit ? 1 : 0);
-        Bucket b = (rgba >> 24) >= 250 ? _opaque[slot] : _translucent[slot];
-        b.Add(InstanceData.From(world, rgba));
+        InstanceBatch b = (rgba >> 24) >= 250 ? _opaque[mesh] : _translucent[mesh];
+        b.Add(InstanceData.From(world, rgba, unlit));
     }
 
     /// <summary>Draws everything collected since the last flush, then forgets it.</summary>
@@ -64,10 +63,11 @@ public sealed class MeshPass : IDisposable
         _shader.Begin(viewProj, lighting.LightDirection, cameraPos, lighting.HazeColor, lighting.HazeRange);
         LastInstanceCount = 0;
         LastDrawCalls = 0;
-        DrawBuckets(_opaque);
+        LastTriangleCount = 0;
+        DrawBatches(_opaque);
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        DrawBuckets(_translucent);
+        DrawBatches(_translucent);
         _shader.End();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -75,48 +75,29 @@ public sealed class MeshPass : IDisposable
 
     public void Dispose()
     {
-        foreach (GpuMesh m in _meshes)
+        for (int i = 0; i < _meshes.Length; i++)
         {
-            m.Dispose();
+            _opaque[i].Dispose();
+            _translucent[i].Dispose();
+            _meshes[i].Dispose();
         }
 
         _shader.Dispose();
     }
 
-    private void DrawBuckets(Bucket[] buckets)
+    private void DrawBatches(InstanceBatch[] batches)
     {
-        for (int unlit = 0; unlit < 2; unlit++)
+        foreach (InstanceBatch b in batches)
         {
-            _shader.SetUnlit(unlit == 1);
-            for (int i = 0; i < _meshes.Length; i++)
+            if (b.Count == 0)
             {
-                Bucket b = buckets[i * 2 + unlit];
-                _meshes[i].Draw(b.Span);
-                LastInstanceCount += b.Count;
-                LastDrawCalls += (b.Count + GpuMesh.InstanceCapacity - 1) / GpuMesh.InstanceCapacity;
-                b.Clear();
-            }
-        }
-    }
-
-    private sealed class Bucket
-    {
-        private InstanceData[] _items = new InstanceData[64];
-
-        public int Count { get; private set; }
-
-        public ReadOnlySpan<InstanceData> Span => _items.AsSpan(0, Count);
-
-        public void Add(in InstanceData item)
-        {
-            if (Count == _items.Length)
-            {
-                Array.Resize(ref _items, _items.Length * 2);
+                continue;
             }
 
-            _items[Count++] = item;
+            LastInstanceCount += b.Count;
+            LastTriangleCount += b.TriangleCount;
+            LastDrawCalls++;
+            b.DrawAndClear();
         }
-
-        public void Clear() => Count = 0;
     }
 }

@@ -14,16 +14,32 @@ namespace PlatoonDash.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly RlColor ClearColor = new(18, 22, 32, 255);
+    /// <summary>
+    /// A part whose bounding sphere is narrower than this many window pixels (radius) is drawn with its
+    /// kind's coarse mesh: at that size the missing sides do not show.
+    /// </summary>
+    public const float FarMeshPixels = 5f;
 
+    /// <summary>
+    /// Side of a particle's square per edge of the cube it stands for: the same area as a small cube seen
+    /// from the game's camera, which shows about 1.3 faces.
+    /// </summary>
+    public const float BillboardSide = 1.15f;
+
+    private readonly MeshTable _table;
     private readonly MeshPass _meshes;
+    private readonly ParticlePass _particles;
+    private readonly StripPass _strips;
     private readonly UIPainter _ui;
     private CanvasMapping _mapping = new(540, 960);
     private int[] _labelOrder = new int[32];
 
     public SceneRenderer(FontAtlas font)
     {
-        _meshes = new MeshPass(MeshTable.Build());
+        _table = MeshTable.Build();
+        _meshes = new MeshPass(_table.Meshes);
+        _particles = new ParticlePass();
+        _strips = new StripPass();
         _ui = new UIPainter(font);
     }
 
@@ -40,9 +56,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Window pixels per canvas pixel, as drawn last.</summary>
     public float CanvasScale => _mapping.Scale;
 
-    public int LastInstanceCount => _meshes.LastInstanceCount;
+    /// <summary>Mesh parts and particles drawn last.</summary>
+    public int LastInstanceCount => _meshes.LastInstanceCount + _particles.LastCount;
 
-    public int LastDrawCalls => _meshes.LastDrawCalls;
+    public int LastTriangleCount => _meshes.LastTriangleCount + _particles.LastCount * 2;
+
+    public int LastDrawCalls => _meshes.LastDrawCalls + (_particles.LastCount > 0 ? 1 : 0);
 
     /// <summary>Draws the host's latest draw list; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Host host)
@@ -52,28 +71,20 @@ public sealed class SceneRenderer : IDisposable
         _mapping = new CanvasMapping(width, height);
         CameraView camera = list.Camera with { Aspect = width / (float)Math.Max(1, height) };
 
-        Raylib.ClearBackground(ClearColor);
+        // Below the horizon the clear is the sky: a software GL clears far faster than it fills a rectangle.
         (RlColor top, RlColor horizon) = SkyColors(camera.Background);
-        int horizonY = HorizonRow(camera, height);
-        Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
-        Raylib.DrawRectangle(0, horizonY, width, height - horizonY, horizon);
+        Raylib.ClearBackground(horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, HorizonRow(camera, height), top, horizon);
 
         Matrix4x4 viewProj = camera.ViewMatrix * camera.ProjectionMatrix;
         var frustum = new Frustum(viewProj);
-        ReadOnlySpan<MeshInstance> meshes = list.Meshes;
-        for (int i = 0; i < meshes.Length; i++)
-        {
-            ref readonly MeshInstance m = ref meshes[i];
-            int mesh = MeshTable.IndexOf(m.Mesh);
-            Matrix4x4 world = Poses.Apply(m.World, m.Pose);
-            if (frustum.MayContain(new Vector3(world.M41, world.M42, world.M43), Frustum.Radius(world, _meshes.RadiusOf(mesh))))
-            {
-                _meshes.Add(mesh, world, Pack(m.Color), m.Unlit);
-            }
-        }
+        QueueMeshes(list.Meshes, camera, frustum, height);
 
         var haze = new Vector3(horizon.R / 255f, horizon.G / 255f, horizon.B / 255f);
-        _meshes.Flush(viewProj, camera.Position, MeshLighting.Default(haze));
+        var lighting = MeshLighting.Default(haze);
+        _strips.Draw(list.Strips, frustum, viewProj, camera.Position, lighting);
+        _meshes.Flush(viewProj, camera.Position, lighting);
+        _particles.Draw(viewProj, camera.Position, lighting);
 
         ReadOnlySpan<LabelItem> labels = list.Labels;
         SortFarToNear(labels);
@@ -87,6 +98,50 @@ public sealed class SceneRenderer : IDisposable
         _ui.Draw(list.UI, _mapping);
     }
 
+    /// <summary>
+    /// Queues the meshes that may be in view: posed, particles turned to face the camera, parts that cover
+    /// only a few pixels with their coarse mesh.
+    /// </summary>
+    private void QueueMeshes(ReadOnlySpan<MeshInstance> meshes, in CameraView camera, in Frustum frustum, int height)
+    {
+        Vector3 eye = camera.Position, forward = camera.Forward;
+        Vector3 right = camera.Right * (BillboardSide * 0.5f), up = camera.Up * (BillboardSide * 0.5f);
+
+        // World radius per unit of depth below which a part covers fewer than FarMeshPixels.
+        float farPerDepth = FarMeshPixels * camera.ViewHeightAt(1f) / Math.Max(1, height);
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            ref readonly MeshInstance m = ref meshes[i];
+            if (m.Billboard)
+            {
+                float size = new Vector3(m.World.M11, m.World.M12, m.World.M13).Length();
+                Vector3 at = m.World.Translation;
+                if (frustum.MayContain(at, size * BillboardSide * 0.71f))
+                {
+                    _particles.Add(at, right * size, up * size, Pack(m.Color));
+                }
+
+                continue;
+            }
+
+            Matrix4x4 world = Poses.Apply(m.World, m.Pose);
+            int mesh = _table.IndexOf(m.Mesh);
+            Vector3 centre = world.Translation;
+            float radius = Frustum.Radius(world, _meshes.RadiusOf(mesh));
+            if (!frustum.MayContain(centre, radius))
+            {
+                continue;
+            }
+
+            if (radius < Vector3.Dot(centre - eye, forward) * farPerDepth)
+            {
+                mesh = _table.FarIndexOf(m.Mesh);
+            }
+
+            _meshes.Add(mesh, world, Pack(m.Color), m.Unlit);
+        }
+    }
+
     /// <summary>Text centred on a window point (for the desktop's own overlays).</summary>
     public void DrawTextCentered(string text, float x, float y, float size, RlColor color) =>
         _ui.DrawText(text, new Vector2(x, y), size, 0f, new Vector2(0.5f, 0.5f), color, new RlColor(0, 0, 0, 160), size * 0.04f);
@@ -94,6 +149,8 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _particles.Dispose();
+        _strips.Dispose();
     }
 
     internal static RlColor ToRl(EngineColor c) => new(

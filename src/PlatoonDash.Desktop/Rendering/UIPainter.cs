@@ -22,27 +22,27 @@ public sealed class UIPainter
         _font = font;
     }
 
+    /// <summary>Draws the UI items, each clipped to the canvas (so nothing shows in the side bars of a window that is not 9:16) and to its own clip.</summary>
     public void Draw(ReadOnlySpan<UIItem> items, CanvasMapping map)
     {
+        var canvas = new Rect(0f, 0f, CanvasMapping.CanvasWidth, CanvasMapping.CanvasHeight);
         bool clipping = false;
         Rect clip = default;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly UIItem item = ref items[i];
-            if (item.HasClip != clipping || (clipping && item.Clip != clip))
+            Rect want = item.HasClip ? Intersect(item.Clip, canvas) : canvas;
+            if (!clipping || want != clip)
             {
                 if (clipping)
                 {
                     Raylib.EndScissorMode();
                 }
 
-                clipping = item.HasClip;
-                clip = item.Clip;
-                if (clipping)
-                {
-                    Rectangle w = ToWindow(clip, map);
-                    Raylib.BeginScissorMode((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
-                }
+                clipping = true;
+                clip = want;
+                Rectangle w = ToWindow(clip, map);
+                Raylib.BeginScissorMode((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
             }
 
             if (item.Color.A <= 0.002f)
@@ -64,6 +64,13 @@ public sealed class UIPainter
         {
             Raylib.EndScissorMode();
         }
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     /// <summary>

@@ -24,6 +24,9 @@ public interface IInputSource
 
     bool IsKeyHeld(Key key);
 
+    /// <summary>Wheel turn since the last poll, in notches; positive turns away from the user (scrolls up).</summary>
+    float WheelDelta => 0f;
+
     /// <summary>Called once at the start of every frame before the state is read.</summary>
     void Poll();
 }

@@ -43,6 +43,9 @@ public sealed class InputState
     /// <summary>Whether the main button of the screen on top should act: Enter or a gamepad's A went down.</summary>
     public bool ConfirmPressed => IsKeyPressed(Key.Enter) || IsKeyPressed(Key.PadA);
 
+    /// <summary>Wheel turn of this frame, in notches; positive scrolls up.</summary>
+    public float WheelDelta { get; private set; }
+
     public bool IsKeyHeld(Key key) => _keys[(int)key];
 
     public bool IsKeyPressed(Key key) => _keys[(int)key] && !_prevKeys[(int)key];
@@ -55,6 +58,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         SteerAxis = 0f;
+        WheelDelta = 0f;
     }
 
     internal void Read()
@@ -70,6 +74,7 @@ public sealed class InputState
         _pointer = Source.PointerHeld;
         PointerPressed = (_pointer && !PointerWasHeld) || Source.PointerWentDown;
         PointerReleased = (PointerWasHeld && !_pointer) || (Source.PointerWentUp && (PointerWasHeld || PointerPressed));
+        WheelDelta = Source.WheelDelta;
         PointerPosition = Source.PointerPosition;
         SteerAxis = Math.Clamp(Source.SteerAxis, -1f, 1f);
     }

@@ -8,6 +8,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] _keys = new bool[(int)Key.Count];
     private bool _downPending;
     private bool _upPending;
+    private float _pendingWheel;
 
     public Vector2 PointerPosition { get; set; }
 
@@ -18,6 +19,12 @@ public sealed class ScriptedInput : IInputSource
     public bool PointerWentUp { get; private set; }
 
     public float SteerAxis { get; set; }
+
+    /// <summary>The wheel turn the next frame reads (then 0 again).</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>Turns the wheel by some notches for the next frame; positive scrolls up.</summary>
+    public void Scroll(float notches) => _pendingWheel += notches;
 
     public void Press(Vector2 windowPosition)
     {
@@ -59,5 +66,7 @@ public sealed class ScriptedInput : IInputSource
         PointerWentUp = _upPending;
         _downPending = false;
         _upPending = false;
+        WheelDelta = _pendingWheel;
+        _pendingWheel = 0f;
     }
 }

@@ -11,7 +11,9 @@ public sealed class DrawList
     private MeshInstance[] _meshes = new MeshInstance[256];
     private LabelItem[] _labels = new LabelItem[32];
     private UIItem[] _ui = new UIItem[128];
+    private StripItem[] _strips = new StripItem[16];
     private int _meshCount;
+    private int _stripCount;
     private int _labelCount;
     private int _uiCount;
 
@@ -27,6 +29,8 @@ public sealed class DrawList
     public CanvasMapping Mapping { get; internal set; } = new(540, 960);
 
     public ReadOnlySpan<MeshInstance> Meshes => _meshes.AsSpan(0, _meshCount);
+
+    public ReadOnlySpan<StripItem> Strips => _strips.AsSpan(0, _stripCount);
 
     public ReadOnlySpan<LabelItem> Labels => _labels.AsSpan(0, _labelCount);
 
@@ -58,6 +62,7 @@ public sealed class DrawList
     internal void Clear()
     {
         _meshCount = 0;
+        _stripCount = 0;
         _labelCount = 0;
         _uiCount = 0;
     }
@@ -70,6 +75,16 @@ public sealed class DrawList
         }
 
         _meshes[_meshCount++] = item;
+    }
+
+    internal void Add(in StripItem item)
+    {
+        if (_stripCount == _strips.Length)
+        {
+            Array.Resize(ref _strips, _strips.Length * 2);
+        }
+
+        _strips[_stripCount++] = item;
     }
 
     internal void Add(in LabelItem item)

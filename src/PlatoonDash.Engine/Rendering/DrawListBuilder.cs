@@ -14,6 +14,7 @@ public sealed class DrawListBuilder : IHostSystem
 {
     private readonly SwapRegistry<MeshRenderer> _renderers = new(512);
     private readonly SwapRegistry<ParticleBurst> _bursts = new(32);
+    private readonly SwapRegistry<StripRenderer> _strips = new(16);
     private readonly SwapRegistry<WorldLabel> _labels = new(32);
     private readonly List<Camera> _cameras = new(2);
     private Host? _host;
@@ -78,6 +79,15 @@ public sealed class DrawListBuilder : IHostSystem
             });
         }
 
+        for (int i = 0; i < _strips.Count; i++)
+        {
+            StripRenderer s = _strips[i];
+            if (s.Mesh is { TriangleCount: > 0 } mesh)
+            {
+                list.Add(new StripItem { Mesh = mesh, World = s.Transform.LocalToWorld, ObjectId = s.SceneObject.InstanceId });
+            }
+        }
+
         for (int i = 0; i < _bursts.Count; i++)
         {
             _bursts[i].AppendTo(list);
@@ -90,6 +100,10 @@ public sealed class DrawListBuilder : IHostSystem
     internal void AddRenderer(MeshRenderer r) => _renderers.Add(r);
 
     internal void RemoveRenderer(MeshRenderer r) => _renderers.Remove(r);
+
+    internal void AddStrip(StripRenderer s) => _strips.Add(s);
+
+    internal void RemoveStrip(StripRenderer s) => _strips.Remove(s);
 
     internal void AddBurst(ParticleBurst b) => _bursts.Add(b);
 

@@ -142,6 +142,7 @@ public sealed class ParticleBurst : Component, ISwapRegistryItem
                 World = Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(_position[i]),
                 Color = Color.WithAlpha(alpha),
                 Unlit = true,
+                Billboard = true,
                 ObjectId = id,
             });
         }

@@ -30,6 +30,9 @@ public sealed class GameRandom
         }
     }
 
+    /// <summary>The generator's whole state, for fingerprints of a run; the next numbers follow from it alone.</summary>
+    public (uint S0, uint S1, uint S2, uint S3) State => (_s0, _s1, _s2, _s3);
+
     public uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;

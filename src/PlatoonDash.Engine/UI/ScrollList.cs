@@ -9,7 +9,7 @@ namespace PlatoonDash.Engine.UI;
 /// its children. With <see cref="LayoutChildren"/> the active children of the content are stacked from the
 /// top (centred, in hierarchy order) whenever they change. Dragging the pointer up or down over the list
 /// scrolls it once the pointer has moved <see cref="DragThreshold"/> canvas pixels; a drag cancels the click
-/// of the button it started on.
+/// of the button it started on. The mouse wheel over the list scrolls it by <see cref="WheelStep"/> a notch.
 /// </summary>
 public sealed class ScrollList : Component
 {
@@ -34,6 +34,9 @@ public sealed class ScrollList : Component
     public bool ClipContent { get; set; } = true;
 
     public float DragThreshold { get; set; } = 24f;
+
+    /// <summary>Canvas pixels one notch of the mouse wheel scrolls.</summary>
+    public float WheelStep { get; set; } = 140f;
 
     public bool IsDragging { get; private set; }
 
@@ -73,6 +76,9 @@ public sealed class ScrollList : Component
     internal void Drag(float pointerY) => ScrollOffset = _dragStartOffset + (pointerY - _dragStartY);
 
     internal void EndDrag() => IsDragging = false;
+
+    /// <summary>A wheel turn over the list: up (positive) shows what lies above.</summary>
+    internal void Wheel(float notches) => ScrollOffset = _offset - notches * WheelStep;
 
     private void Layout()
     {

@@ -85,6 +85,11 @@ public sealed class UISystem : IHostSystem
         {
             Release(p);
         }
+
+        if (input.WheelDelta != 0f && _dragList is not { IsDragging: true } && HitTest(p) is { } under && FindInParents<ScrollList>(under) is { IsActiveAndEnabled: true } list)
+        {
+            list.Wheel(input.WheelDelta);
+        }
     }
 
     /// <summary>The object of the topmost graphic that would take a press at a canvas point, or none.</summary>

@@ -16,10 +16,11 @@ namespace PlatoonDash.Game.Ads;
 /// </summary>
 public sealed class AppOpenAdsManager : Singleton<AppOpenAdsManager>
 {
-    public const string key_remote_aoa_active = "key_remote_aoa_active";
-    public const string key_remote_aoa_load_time = "key_remote_aoa_load_time";
-    public const string key_remote_aoa_pause_time = "key_remote_aoa_pause_time";
-    public const string key_remote_aoa_show_first_time_active = "key_remote_aoa_show_first_time_active";
+    // The remote configuration owns its keys; the app-open ads read them under their own names.
+    public const string key_remote_aoa_active = RemoteConfigKeys.AoaActive;
+    public const string key_remote_aoa_load_time = RemoteConfigKeys.AoaLoadTime;
+    public const string key_remote_aoa_pause_time = RemoteConfigKeys.AoaPauseTime;
+    public const string key_remote_aoa_show_first_time_active = RemoteConfigKeys.AoaShowFirstTimeActive;
     public const string key_ads_show_first_time = "key_ads_show_first_time";
 
     public string AD_UNIT_ID = string.Empty;

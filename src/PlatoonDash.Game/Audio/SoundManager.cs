@@ -2,7 +2,6 @@ using System.Collections;
 using PlatoonDash.Engine.Audio;
 using PlatoonDash.Engine.Tasks;
 using PlatoonDash.Game.Core;
-using PlatoonDash.Game.Progress;
 
 namespace PlatoonDash.Game.Audio;
 
@@ -34,19 +33,11 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>The current music track.</summary>
     public int indexSound;
 
-    /// <summary>
-    /// The stored sound setting is 1. Read from the progress store once it exists; before that (the loading
-    /// scene) straight from stored settings, so asking never creates a progress store of its own.
-    /// </summary>
-    public bool IsSoundOn
-    {
-        get
-        {
-            PlayerData? data = Host.FindFirstOfType<PlayerData>();
-            int setting = data is not null ? data.m_SoundActive : Host.Settings.GetInt(Keys.key_setting_sound, 1);
-            return setting == 1;
-        }
-    }
+    /// <summary>The stored setting that switches sound; the progress store writes it through on every change.</summary>
+    public const string SoundSettingKey = "key_setting_sound";
+
+    /// <summary>The stored sound setting is 1 (read from stored settings, so it holds in the loading scene too).</summary>
+    public bool IsSoundOn => Host.Settings.GetInt(SoundSettingKey, 1) == 1;
 
     public void PlayFx(FxID ID)
     {

@@ -4,6 +4,7 @@ using PlatoonDash.Engine.Physics;
 using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Audio;
 using PlatoonDash.Game.Crowd;
+using PlatoonDash.Game.UI;
 
 namespace PlatoonDash.Game.Course;
 
@@ -62,6 +63,7 @@ public sealed class IncreasePoint : Component
             }
         }
 
+        CourseFeedback.Current?.ShowGain(m_Text?.Text ?? LabelOf(m_Type, m_ValueIncrease), Transform.Position);
         m_OnIncrease?.Invoke();
     }
 

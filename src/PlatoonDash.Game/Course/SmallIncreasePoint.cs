@@ -2,6 +2,7 @@ using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Physics;
 using PlatoonDash.Game.Audio;
 using PlatoonDash.Game.Crowd;
+using PlatoonDash.Game.UI;
 
 namespace PlatoonDash.Game.Course;
 
@@ -12,6 +13,7 @@ public sealed class SmallIncreasePoint : Component
     {
         SoundManager.Instance.PlayFx(FxID.INCREASE);
         GroupManager.Instance.AddSinglePlayerCharacter(true);
+        CourseFeedback.Current?.ShowGain(NumberText.Plus(1), Transform.Position);
         SceneObject.SetActive(false);
     }
 }

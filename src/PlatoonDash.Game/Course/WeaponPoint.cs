@@ -33,8 +33,11 @@ public sealed class WeaponPoint : Component
     /// <summary>Runs after the pickup has acted; set by the zone.</summary>
     public Action? m_OnActive;
 
-    /// <summary>Optional name plate; shows the offered weapon's name.</summary>
+    /// <summary>Optional name plate; shows the offered weapon's title.</summary>
     public WorldLabel? m_NameLabel;
+
+    /// <summary>Titles by weapon name, as the screens show them; a weapon without one shows its name.</summary>
+    public IReadOnlyDictionary<string, string>? m_WeaponTitles;
 
     /// <summary>Optional parts tinted with the offered weapon's colour (their alpha stays).</summary>
     public List<MeshRenderer> m_Tints = new();
@@ -55,7 +58,7 @@ public sealed class WeaponPoint : Component
         m_OnActive = onActive;
         if (m_NameLabel is not null)
         {
-            m_NameLabel.Text = weaponData.weaponName;
+            m_NameLabel.Text = m_WeaponTitles is not null && m_WeaponTitles.TryGetValue(weaponData.weaponName, out string? title) ? title : weaponData.weaponName;
         }
 
         for (int i = 0; i < m_Tints.Count; i++)

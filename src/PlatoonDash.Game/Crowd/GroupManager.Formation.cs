@@ -193,6 +193,14 @@ public sealed partial class GroupManager
     public void UpdateGroupSquarePosition()
     {
         StopHexaRegroup();
+
+        // The line-up forms on the course's centre line: steered to one side, slots that slide with the
+        // stand point would put the outer columns beside the road.
+        if (m_StandHere is not null && m_SquareGroup is not null && m_SquareGroup.Parent == m_StandHere)
+        {
+            m_SquareGroup.LocalPosition = new Vector3(-m_StandHere.LocalPosition.X, m_SquareGroup.LocalPosition.Y, m_SquareGroup.LocalPosition.Z);
+        }
+
         for (int k = 0; k < m_CharacterList.Count; k++)
         {
             m_CharacterList[k].m_CurrentPosition = m_PrioritySquarePositionList[k];

@@ -4,6 +4,7 @@ using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Core;
+using PlatoonDash.Game.UI;
 using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Crowd;
@@ -189,6 +190,16 @@ public sealed class PlayerInputManager : Singleton<PlayerInputManager>
     private void ReadPointer(out bool pressed, out bool released, out bool held, out Vector2 pointer)
     {
         InputState input = Host.Input;
+        if (PanelPause.Current is { IsShown: true })
+        {
+            // The pointer is the pause panel's while it is up.
+            pressed = false;
+            released = false;
+            held = false;
+            pointer = input.PointerPosition;
+            return;
+        }
+
         if (input.PointerHeld || input.PointerPressed || input.PointerReleased)
         {
             pressed = input.PointerPressed;

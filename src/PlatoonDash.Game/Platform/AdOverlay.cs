@@ -4,7 +4,6 @@ using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.UI;
-using PlatoonDash.Game.Content.Scenes;
 
 namespace PlatoonDash.Game.Platform;
 

@@ -3,7 +3,6 @@ using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.UI;
-using PlatoonDash.Game.Content.Scenes;
 
 namespace PlatoonDash.Game.Platform;
 

@@ -1,9 +1,11 @@
+using PlatoonDash.Game.Audio;
+
 namespace PlatoonDash.Game.Progress;
 
 /// <summary>The stored-settings keys of the player's progress.</summary>
 public static class Keys
 {
-    public const string key_setting_sound = "key_setting_sound";
+    public const string key_setting_sound = SoundManager.SoundSettingKey;
     public const string key_current_start_weapon = "key_current_start_weapon";
     public const string key_current_level = "key_current_level";
     public const string key_current_manpower_upgrade = "key_current_manpower_upgrade";

@@ -1,5 +1,4 @@
 using System.Globalization;
-using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Platform;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using PlatoonDash.Engine.Services;
-using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Platform;
 
 namespace PlatoonDash.Game.Services;
@@ -26,10 +25,10 @@ public sealed class RemoteConfigManager
     /// <summary>The defaults of the four app-open settings, in this order.</summary>
     public static Dictionary<string, object> CreateDefaults() => new(StringComparer.Ordinal)
     {
-        [AppOpenAdsManager.key_remote_aoa_active] = true,
-        [AppOpenAdsManager.key_remote_aoa_load_time] = 15,
-        [AppOpenAdsManager.key_remote_aoa_pause_time] = 15,
-        [AppOpenAdsManager.key_remote_aoa_show_first_time_active] = true,
+        [RemoteConfigKeys.AoaActive] = true,
+        [RemoteConfigKeys.AoaLoadTime] = 15,
+        [RemoteConfigKeys.AoaPauseTime] = 15,
+        [RemoteConfigKeys.AoaShowFirstTimeActive] = true,
     };
 
     public void SetupDefaultConfigs() => SetupDefaultConfigs(CreateDefaults());

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Rendering;
@@ -24,8 +23,27 @@ public sealed class BannerCountCharacter : Component
     /// <summary>The last projected place of the crowd anchor.</summary>
     public Vector3 ProjectedPosition => m_Pos;
 
-    public void UpdateCharacterCount() =>
-        m_CharacterCount!.Text = GroupManager.Instance.m_CharacterCount.ToString(CultureInfo.InvariantCulture);
+    /// <summary>How long the badge swells when the count changes, and by how much.</summary>
+    public const float PulseSeconds = 0.25f;
+    public const float PulseScale = 0.3f;
+
+    private int _shown = -1;
+    private float _pulse;
+
+    /// <summary>Seconds of the running pulse left; 0 when the badge is at rest.</summary>
+    public float PulseLeft => _pulse;
+
+    public void UpdateCharacterCount()
+    {
+        int count = GroupManager.Instance.m_CharacterCount;
+        m_CharacterCount!.Text = NumberText.Plain(count);
+        if (_shown >= 0 && count != _shown)
+        {
+            _pulse = PulseSeconds;
+        }
+
+        _shown = count;
+    }
 
     protected override void OnCreate() => EventManager.StartListening(ChangeCharacterCountEvent, UpdateCharacterCount);
 
@@ -42,5 +60,10 @@ public sealed class BannerCountCharacter : Component
 
         m_Pos = camera.WorldToCanvasPoint(anchor.Position);
         Transform.Position = m_Pos + m_Offset;
+
+        // A swell that eases back, restarted by every change of the count.
+        _pulse = MathF.Max(0f, _pulse - Host.Clock.DeltaTime);
+        float t = _pulse / PulseSeconds;
+        Transform.LocalScale = new Vector3(1f + PulseScale * MathF.Sin(t * MathF.PI) * t);
     }
 }

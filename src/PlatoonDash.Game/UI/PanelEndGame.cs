@@ -9,6 +9,7 @@ using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Audio;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.Services;
 using PlatoonDash.Game.Units;
 using PlatoonDash.Game.Weapons;
 using Transform = PlatoonDash.Engine.Core.Transform;

@@ -6,6 +6,7 @@ using PlatoonDash.Game.Audio;
 using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.Services;
 
 namespace PlatoonDash.Game.UI;
 
@@ -35,6 +36,9 @@ public sealed class PanelMainMenu : Panel
     public UpgradeButton? m_IncomeUpgradeButton;
     public UpgradeButton? m_DamageUpgradeButton;
     public ScaleText? m_StartText;
+
+    /// <summary>Optional caption of the level the next run plays.</summary>
+    public UIText? m_LevelText;
 
     public int m_ManPowerUpgradeLevel;
     public int m_IncomeUpgradeLevel;
@@ -86,7 +90,14 @@ public sealed class PanelMainMenu : Panel
         m_IncomeUpgradeButton!.Setup(m_IncomeUpgradeLevel, UpgradePrice.Of(m_IncomeUpgradeLevel));
         m_DamageUpgradeLevel = data.m_CurrentDamageUpgrade;
         m_DamageUpgradeButton!.Setup(m_DamageUpgradeLevel, UpgradePrice.Of(m_DamageUpgradeLevel));
+        if (m_LevelText is not null)
+        {
+            m_LevelText.Text = LevelCaption(data.m_CurrentLevel);
+        }
     }
+
+    /// <summary>"LEVEL 7": the caption of the level about to be played.</summary>
+    public static string LevelCaption(int level) => "LEVEL " + NumberText.Plain(level);
 
     public override void OnActive()
     {

@@ -16,6 +16,13 @@ public sealed class PanelShopPreview : Component
 {
     private readonly List<WorldLabel> _labels = new();
     private readonly List<WorldLabel> _hidden = new();
+    private readonly List<SceneObject> _coveredHidden = new();
+
+    /// <summary>
+    /// UI drawn under the panel that would show through its open window (the crowd's count badge): switched
+    /// off while the stand is up, like the world labels.
+    /// </summary>
+    public List<SceneObject> CoveredUI { get; } = new();
 
     /// <summary>The panel's open area the stand shows through.</summary>
     public RectTransform? Window { get; set; }
@@ -42,10 +49,27 @@ public sealed class PanelShopPreview : Component
         }
 
         _labels.Clear();
+        for (int i = 0; i < CoveredUI.Count; i++)
+        {
+            if (CoveredUI[i].IsAlive() && CoveredUI[i].ActiveSelf)
+            {
+                CoveredUI[i].SetActive(false);
+                _coveredHidden.Add(CoveredUI[i]);
+            }
+        }
     }
 
     protected override void OnDisable()
     {
+        for (int i = 0; i < _coveredHidden.Count; i++)
+        {
+            if (_coveredHidden[i].IsAlive())
+            {
+                _coveredHidden[i].SetActive(true);
+            }
+        }
+
+        _coveredHidden.Clear();
         for (int i = 0; i < _hidden.Count; i++)
         {
             if (_hidden[i].IsAlive())

@@ -6,6 +6,7 @@ using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.Services;
 using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.UI;
@@ -30,6 +31,9 @@ public sealed class ShopButton : Component
     public RectTransform? m_WeaponMovementSpeed;
     public bool m_IsUnlock;
     public bool m_IsOwn;
+
+    /// <summary>Optional mark of an owned weapon that is not the start weapon: a tap equips it.</summary>
+    public SceneObject? m_Owned;
 
     /// <summary>The entry's weapon name, dark on an unlocked card and light on a locked one; optional.</summary>
     public UIText? m_NameText;
@@ -65,7 +69,9 @@ public sealed class ShopButton : Component
         m_Lock!.SetActive(!m_IsUnlock && !m_IsOwn);
         m_Button!.SceneObject.SetActive(m_IsUnlock);
         m_WeaponImage!.Color = m_IsUnlock ? Color.White : Color.Black;
-        m_InUse!.SetActive(data.m_CurrentStartWeapon == m_WeaponData);
+        bool inUse = data.m_CurrentStartWeapon == m_WeaponData;
+        m_InUse!.SetActive(inUse);
+        m_Owned?.SetActive(m_IsUnlock && m_IsOwn && !inUse);
         if (m_NameText is not null)
         {
             m_NameText.Color = m_IsUnlock ? m_NameColor : m_LockedNameColor;

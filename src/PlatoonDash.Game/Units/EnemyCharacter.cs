@@ -8,6 +8,7 @@ using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.UI;
 
 namespace PlatoonDash.Game.Units;
 
@@ -163,6 +164,11 @@ public class EnemyCharacter : Character
     /// <summary>Starts the death: animation, no collider, agent stopped, removal 2 s later. Each call schedules the removal again; it happens once.</summary>
     public virtual void PrepareDie()
     {
+        if (m_Collider.Enabled)
+        {
+            CourseFeedback.Current?.EnemyDown(Transform.Position);
+        }
+
         m_Animator.SetBool(DeathParameter, true);
         m_Collider.Enabled = false;
         agent.IsStopped = true;

@@ -26,6 +26,9 @@ public sealed class EnemySpawnZone : Component
 
     public Transform? m_SpawnPlace;
 
+    /// <summary>Optional mark on the road, spent when the zone fires.</summary>
+    public SpawnMark? m_Mark;
+
     public int m_EnemyIndex;
 
     public Template? m_EnemyTemplate;
@@ -46,6 +49,7 @@ public sealed class EnemySpawnZone : Component
         m_EnemyTemplate = TemplateManager.Instance.m_EnemyList[m_EnemyIndex];
         int quantity = m_SpawnType == SpawnType.NotRandom ? m_EnemySpawn : Host.Random.Range(m_EnemyMinSpawn, m_EnemyMaxSpawn);
         m_SpawnTask = StartTask(DelaySpawnEnemy(quantity, SpawnInterval));
+        m_Mark?.Spend();
     }
 
     /// <summary>The batch: the first enemy at once, then one every <paramref name="time"/> seconds.</summary>

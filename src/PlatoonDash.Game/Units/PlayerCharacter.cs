@@ -8,6 +8,7 @@ using PlatoonDash.Engine.Tweening;
 using PlatoonDash.Game.Audio;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Crowd;
+using PlatoonDash.Game.UI;
 using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Units;
@@ -239,6 +240,7 @@ public sealed class PlayerCharacter : Character
         m_Animator.Play(DeadState, BodyLayer);
         m_Animator.Play(DeadState, WeaponLayer);
         SoundManager.Instance.PlayFx(FxID.DECREASE);
+        CourseFeedback.Current?.AddLoss(Transform.Position);
         GroupManager.Instance.RemoveSinglePlayerCharacter(this, false);
     }
 

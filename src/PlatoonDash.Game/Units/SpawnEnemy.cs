@@ -12,6 +12,9 @@ public sealed class SpawnEnemy : Component
 
     public Template? enemyTemplate;
 
+    /// <summary>Optional mark on the road, spent when the spawner fires.</summary>
+    public SpawnMark? m_Mark;
+
     public SpawnType spawnType;
 
     public int m_EnemySpawn;
@@ -28,6 +31,7 @@ public sealed class SpawnEnemy : Component
         }
 
         int count = spawnType == SpawnType.NotRandom ? m_EnemySpawn : Host.Random.Range(m_EnemyMinSpawn, m_EnemyMaxSpawn);
+        m_Mark?.Spend();
         Transform place = spawnPlace ?? Transform;
         List<EnemyCharacter> registry = EnemyManager.Instance.m_EnemyList;
         for (int i = 0; i < count; i++)

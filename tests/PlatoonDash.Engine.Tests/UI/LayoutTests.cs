@@ -176,6 +176,51 @@ public class LayoutTests
     }
 
     [Fact]
+    public void The_mouse_wheel_over_a_list_scrolls_it_and_elsewhere_does_nothing()
+    {
+        var ui = new UITestScene();
+        RectTransform viewport = ui.Element("viewport", new Vector2(100, 100), new Vector2(600, 1000));
+        ScrollList list = viewport.SceneObject.AddComponent<ScrollList>();
+        viewport.SceneObject.AddComponent<UIImage>().Color = new Color(1, 1, 1, 0.2f);
+        RectTransform content = ui.Element("content", Vector2.Zero, Vector2.Zero, viewport.Transform);
+        list.Content = content;
+        for (int i = 0; i < 8; i++)
+        {
+            ui.Button("entry" + i, Vector2.Zero, new Vector2(500, 200), content.Transform);
+        }
+
+        ui.Runner.Step();
+        Assert.True(list.MaxOffset > 2 * list.WheelStep);
+
+        // Over an entry (a button inside the list) and over the list's own background alike.
+        ui.Move(new Vector2(400, 990));
+        ui.Input.Scroll(-1f);
+        ui.Runner.Step();
+        Assert.Equal(list.WheelStep, list.ScrollOffset);
+        ui.Move(new Vector2(680, 150));
+        ui.Input.Scroll(-1f);
+        ui.Runner.Step();
+        Assert.Equal(2 * list.WheelStep, list.ScrollOffset);
+
+        ui.Input.Scroll(1f);
+        ui.Runner.Step();
+        Assert.Equal(list.WheelStep, list.ScrollOffset);
+
+        // Outside the list the wheel moves nothing; one turn counts in one frame only.
+        ui.Move(new Vector2(900, 1500));
+        ui.Input.Scroll(-3f);
+        ui.Runner.Step();
+        ui.Move(new Vector2(400, 990));
+        ui.Runner.Step();
+        Assert.Equal(list.WheelStep, list.ScrollOffset);
+
+        // It stops at the ends.
+        ui.Input.Scroll(50f);
+        ui.Runner.Step();
+        Assert.Equal(0f, list.ScrollOffset);
+    }
+
+    [Fact]
     public void A_canvas_built_by_a_template_places_its_children_against_the_whole_canvas()
     {
         var ui = new UITestScene();

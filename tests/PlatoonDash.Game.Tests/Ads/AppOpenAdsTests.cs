@@ -2,6 +2,7 @@ using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Settings;
 using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Platform;
+using PlatoonDash.Game.Services;
 using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Ads;

@@ -1,5 +1,6 @@
 using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Platform;
+using PlatoonDash.Game.Services;
 using PlatoonDash.Game.Tests.Harness;
 using PlatoonDash.Game.Tests.UI;
 

@@ -93,7 +93,7 @@ public class WeaponPickupTests
         WeaponPoint point = obj.GetComponent<WeaponPoint>()!;
         WeaponData rifle = WeaponManager.Instance.GetWeaponData("Gun3")!;
         point.Init(rifle, null);
-        Assert.Equal("Gun3", point.m_NameLabel!.Text);
+        Assert.Equal("RIFLE", point.m_NameLabel!.Text);
 
         Touch(game, point);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using PlatoonDash.Engine.Input;
 using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Platform;
+using PlatoonDash.Game.Services;
 using PlatoonDash.Game.Tests.Ads;
 using PlatoonDash.Game.Tests.Harness;
 using PlatoonDash.Game.Tests.Screens;

@@ -5,6 +5,7 @@ using PlatoonDash.Game.Content.Scenes;
 using PlatoonDash.Game.Content.Templates;
 using PlatoonDash.Game.Content.Templates.CourseObjects;
 using PlatoonDash.Game.Content.Templates.Enemies;
+using PlatoonDash.Game.Units;
 using D = PlatoonDash.Game.Content.Scenes.DesignValues;
 
 namespace PlatoonDash.Game.Content.Levels;
@@ -15,13 +16,15 @@ namespace PlatoonDash.Game.Content.Levels;
 /// </summary>
 public static class CourseObjects
 {
+    private static readonly Material s_spawnRim = TemplateParts.Glow("SpawnRim", D.SpawnRim);
+
     /// <summary>Two gates side by side, gate 0 on the left, each with its offer on a label.</summary>
     public static void BuildGateZone(SceneObject zone, GateZoneData data) =>
         GateTemplates.BuildGateZone(zone, data.IncreaseValue1.ToIncreaseValue(), data.IncreaseValue2.ToIncreaseValue());
 
     public static void BuildSmallIncreasePoint(SceneObject pickup) => GateTemplates.BuildSmallIncreasePoint(pickup);
 
-    /// <summary>A plinth on each candidate place; the pickups themselves are laid out when a run starts.</summary>
+    /// <summary>The candidate places; the pickups themselves are laid out when a run starts.</summary>
     public static void BuildWeaponZone(SceneObject zone, WeaponZoneData data) => WeaponPickupTemplates.BuildWeaponZone(zone, data.Places);
 
     public static void BuildTrap(SceneObject obj, TrapData data) => TrapTemplates.Build(obj, data);
@@ -34,13 +37,28 @@ public static class CourseObjects
         BuildSpawnTrigger(obj, data);
     }
 
-    /// <summary>The mark where enemies come out.</summary>
+    /// <summary>The mark where enemies come out: a dark hatch in the road with a glowing warning rim, gone once it has fired.</summary>
     public static void BuildSpawnTrigger(SceneObject obj, SpawnZoneData data)
     {
         Transform? place = obj.Transform.Find("SpawnPlace");
-        if (place is not null)
+        if (place is null)
         {
-            Prim.Add(place, "Mark", MeshKind.Cylinder, D.SpawnMark, new Vector3(0f, 0.03f, 0f), new Vector3(3f, 0.03f, 3f));
+            return;
+        }
+
+        SceneObject mark = obj.Host.CreateObject("Mark", place);
+        Prim.Add(mark.Transform, "Hatch", MeshKind.Cylinder, D.SpawnHatch, new Vector3(0f, 0.03f, 0f), new Vector3(2.6f, 0.03f, 2.6f));
+        MeshRenderer rim = TemplateParts.Mesh(mark, "Rim", MeshKind.Torus, s_spawnRim, new Vector3(0f, 0.06f, 0f), new Vector3(3.1f, 0.12f, 3.1f));
+        WeaponPickupTemplates.Loop(rim.SceneObject, LoopKind.Blink, new Vector3(0.25f, 0f, 0f), 0.6f);
+        SpawnMark spent = mark.AddComponent<SpawnMark>();
+        if (obj.GetComponent<EnemySpawnZone>() is { } zone)
+        {
+            zone.m_Mark = spent;
+        }
+
+        if (obj.GetComponent<SpawnEnemy>() is { } spawner)
+        {
+            spawner.m_Mark = spent;
         }
     }
 }

@@ -35,34 +35,7 @@ public static class CourseView
 
         BuildGround(course, level.Points);
 
-        float length = path.Length;
-        int tiles = Math.Max(1, (int)MathF.Ceiling(length / D.RoadTileLength));
-        float step = length / tiles;
-        for (int i = 0; i < tiles; i++)
-        {
-            float d0 = i * step;
-            float d1 = d0 + step;
-            Vector3 a = path.GetPointAtDistance(d0);
-            Vector3 b = path.GetPointAtDistance(d1);
-            Vector3 mid = path.GetPointAtDistance((d0 + d1) * 0.5f);
-            Vector3 dir = b - a;
-            float span = dir.Length();
-            if (span < 1e-4f)
-            {
-                continue;
-            }
-
-            float yaw = Yaw(dir);
-            Vector3 right = RightOf(dir / span);
-
-            // Tiles overlap a little so that turns show no gaps on their outer side.
-            float tileLength = span + 0.6f;
-            Tile(course, mid, right, yaw, tileLength, i % 2 == 0);
-        }
-
-        // The road runs on behind the start and past the finish, where the end fight is.
-        Extend(course, path.GetPointAtDistance(0f), -path.GetDirectionAtDistance(0f), D.RoadBehindStart);
-        Extend(course, path.GetPointAtDistance(length), path.GetDirectionAtDistance(length), D.RoadPastFinish);
+        RoadStrip.Build(course, path);
         BuildStart(course, path);
         BuildFinish(course, path);
     }
@@ -90,30 +63,6 @@ public static class CourseView
             case SceneryKind.Crate:
                 Prim.Add(t, "Crate", MeshKind.Box, D.CrateWood, new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), 15f);
                 break;
-        }
-    }
-
-    /// <summary>One piece of road with its two curbs; odd pieces sit a hair higher so overlaps never flicker.</summary>
-    private static void Tile(Transform course, Vector3 mid, Vector3 right, float yaw, float length, bool even)
-    {
-        float lift = even ? 0f : 0.01f;
-        Prim.Add(course, "Road", MeshKind.Box, even ? D.RoadA : D.RoadB, mid + new Vector3(0f, -0.1f + lift, 0f), new Vector3(D.RoadWidth, 0.2f, length), yaw);
-        Color curb = even ? D.CurbA : D.CurbB;
-        float edge = D.RoadWidth * 0.5f + D.CurbWidth * 0.5f;
-        var up = new Vector3(0f, D.CurbHeight * 0.5f - 0.1f + lift, 0f);
-        Prim.Add(course, "Curb", MeshKind.Box, curb, mid + right * edge + up, new Vector3(D.CurbWidth, D.CurbHeight, length), yaw);
-        Prim.Add(course, "Curb", MeshKind.Box, curb, mid - right * edge + up, new Vector3(D.CurbWidth, D.CurbHeight, length), yaw);
-    }
-
-    private static void Extend(Transform course, Vector3 from, Vector3 dir, float distance)
-    {
-        int tiles = (int)MathF.Ceiling(distance / D.RoadTileLength);
-        float yaw = Yaw(dir);
-        Vector3 right = RightOf(dir);
-        for (int i = 0; i < tiles; i++)
-        {
-            Vector3 mid = from + dir * ((i + 0.5f) * D.RoadTileLength);
-            Tile(course, mid, right, yaw, D.RoadTileLength + 0.3f, i % 2 == 1);
         }
     }
 
@@ -164,6 +113,13 @@ public static class CourseView
         float postX = D.RoadWidth * 0.5f + 0.8f;
         Prim.Add(course, "ArchPost", MeshKind.Cylinder, D.FinishArch, end + right * postX + new Vector3(0f, 2.5f, 0f), new Vector3(0.6f, 2.5f, 0.6f));
         Prim.Add(course, "ArchPost", MeshKind.Cylinder, D.FinishArch, end - right * postX + new Vector3(0f, 2.5f, 0f), new Vector3(0.6f, 2.5f, 0.6f));
-        Prim.Add(course, "ArchBanner", MeshKind.Box, D.FinishDark, end + new Vector3(0f, 5.2f, 0f), new Vector3(postX * 2f + 0.6f, 1.1f, 0.4f), yaw);
+
+        // No banner across the road: from the camera it would hide the end fight. Each post flies a flag outwards.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Vector3 flag = end + right * (side * (postX + 0.9f)) + new Vector3(0f, 4.3f, 0f);
+            Prim.Add(course, "Flag", MeshKind.Box, D.FinishDark, flag + right * (side * -0.3f), new Vector3(0.6f, 0.6f, 0.08f), yaw);
+            Prim.Add(course, "Flag", MeshKind.Box, D.FinishLight, flag + right * (side * 0.3f), new Vector3(0.6f, 0.6f, 0.08f), yaw);
+        }
     }
 }

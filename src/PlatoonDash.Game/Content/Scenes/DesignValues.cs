@@ -15,6 +15,10 @@ public static class DesignValues
     public static readonly Vector3 CameraOffset = new(0f, 13.5f, 12.5f);
     public const float CameraPitch = 38f;
     public const float CameraFieldOfView = 56f;
+
+    /// <summary>The end fight's view: higher and farther back, so the line-up and the enemies ahead both fit.</summary>
+    public static readonly Vector3 FightCameraOffset = new(0f, 19f, 17f);
+    public const float FightCameraPitch = 40f;
     public static readonly Color SkyColor = Color.FromHex(0x8FD3F4);
 
     // Course drawing.
@@ -37,7 +41,8 @@ public static class DesignValues
     public static readonly Color FinishArch = Color.FromHex(0xFFC93C);
 
     // Enemy spawn marks (pickups and traps keep theirs in CourseObjectDesign).
-    public static readonly Color SpawnMark = Color.FromHex(0x8E2430);
+    public static readonly Color SpawnHatch = Color.FromHex(0x2A2D3A);
+    public static readonly Color SpawnRim = Color.FromHex(0xFF7A1A);
 
     // Scenery.
     public static readonly Color Trunk = Color.FromHex(0x8B5A2B);
@@ -53,6 +58,9 @@ public static class DesignValues
 
     // Loading screen.
     public const string GameTitle = "Platoon Dash";
+
+    /// <summary>The one tagline, under the title of the loading screen and of the main menu.</summary>
+    public const string Tagline = "Grow your squad. Clear the road.";
     public static readonly Color LoadingBackground = Color.FromHex(0x1E2A44);
     public static readonly Color LoadingAccent = Color.FromHex(0xFFC93C);
     public static readonly Color LoadingBarBack = Color.FromHex(0x0F1626);

@@ -8,6 +8,7 @@ using PlatoonDash.Game.Content.UI;
 using PlatoonDash.Game.Content.Weapons;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.UI;
 using PlatoonDash.Game.Units;
 using PlatoonDash.Game.Weapons;
 using D = PlatoonDash.Game.Content.Scenes.DesignValues;
@@ -43,10 +44,16 @@ public static class GameScene
         // the rig's +Z side and looks the other way, down the road.
         cameraObject.Transform.LocalPosition = D.CameraOffset;
         cameraObject.Transform.LocalRotation = Mathx.Euler(D.CameraPitch, 180f, 0f);
+        CameraFraming framing = cameraObject.AddComponent<CameraFraming>();
+        framing.m_RunOffset = D.CameraOffset;
+        framing.m_RunPitch = D.CameraPitch;
+        framing.m_FightOffset = D.FightCameraOffset;
+        framing.m_FightPitch = D.FightCameraPitch;
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = D.CameraFieldOfView;
         camera.BackgroundColor = D.SkyColor;
 
+        host.CreateObject("CourseFeedback").AddComponent<CourseFeedback>();
         GameUiBuilder.Build(host);
     }
 }

@@ -62,7 +62,7 @@ public static class StartupScene
         UIText title = UIBuild.Text(t, "Title", top, new Vector2(0f, -540f), new Vector2(1000f, 180f), D.GameTitle.ToUpperInvariant(), 118f, D.LoadingAccent);
         title.OutlineColor = Color.FromHex(0x0B1020);
         title.OutlineWidth = 8f;
-        UIBuild.Text(t, "Tagline", top, new Vector2(0f, -680f), new Vector2(1000f, 70f), "Grow your squad. Clear the road.", 48f, Color.White);
+        UIBuild.Text(t, "Tagline", top, new Vector2(0f, -680f), new Vector2(1000f, 70f), D.Tagline, 48f, Color.White);
 
         UIBuild.Image(t, "BarBack", middle, new Vector2(0f, -260f), new Vector2(D.LoadingBarWidth + 16f, D.LoadingBarHeight + 16f), D.LoadingBarBack, "rounded");
         UIImage fill = UIBuild.Image(t, "BarFill", middle, new Vector2(0f, -260f), new Vector2(D.LoadingBarWidth, D.LoadingBarHeight), D.LoadingAccent, "rounded");

@@ -16,12 +16,12 @@ public static class CrowdDesign
     /// <summary>Spacing of the running blob, and the soldiers' scale.</summary>
     public const float HexaScale = 0.72f;
 
-    /// <summary>12 × 9 = 108 end-fight slots, about 10 units across the course.</summary>
-    public const int SquareCol = 12;
+    /// <summary>10 × 11 = 110 end-fight slots, under 8 units across: the line-up fits the road and the view.</summary>
+    public const int SquareCol = 10;
 
-    public const int SquareRow = 9;
+    public const int SquareRow = 11;
 
-    public const float SquareScale = 0.9f;
+    public const float SquareScale = 0.85f;
 
     /// <summary>Soldiers' base speed towards their slot (the crowd itself runs 1.8 to 4.5).</summary>
     public const float SoldierSpeed = 4f;

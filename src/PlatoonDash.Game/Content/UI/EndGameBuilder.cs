@@ -27,6 +27,10 @@ internal static class EndGameBuilder
         Color.FromHex(0xFF8A3D),
     ];
 
+    private static readonly Color FailureTint = Color.FromHex(0x3A0A12).WithAlpha(0.7f);
+    private static readonly Color FailureFace = Color.FromHex(0x9E2B35);
+    private static readonly Color FailureShadow = Color.FromHex(0x5E1620);
+
     private static readonly string[] ZoneLabels = ["x3", "x2.5", "x2", "x1.5"];
 
     public static PanelEndGame Build(SceneObject parent)
@@ -39,9 +43,17 @@ internal static class EndGameBuilder
         UiKit.Image(background, new Color(0.02f, 0.04f, 0.12f, 0.72f), raycast: true);
 
         SceneObject all = UiKit.Fill(obj, "AllGUI");
-        Rays(all, V(0f, 560f), 1100f, Color.White.WithAlpha(0.08f));
-        SceneObject success = Ribbon(all, "Success", "LEVEL COMPLETE!", UiKit.Green, UiKit.GreenShadow);
-        SceneObject failure = Ribbon(all, "Failure", "LEVEL FAILED", UiKit.Red, Color.FromHex(0xB02A2A));
+        SceneObject success = UiKit.Fill(all, "Success");
+        Rays(success, V(0f, 560f), 1100f, Color.White.WithAlpha(0.08f));
+        Ribbon(success, "LEVEL COMPLETE!", UiKit.Green, UiKit.GreenShadow);
+
+        // A loss gets no sunburst: the screen sinks into a dark red and the ribbon hangs in muted red.
+        SceneObject failure = UiKit.Fill(all, "Failure");
+        UiKit.Gradient(failure, "Tint", 1920f, 760f, FailureTint);
+        UiKit.Image(failure, "Shade", V(0f, 0f), V(1080f, 1920f), FailureTint.WithAlpha(0.35f));
+        Ribbon(failure, "LEVEL FAILED", FailureFace, FailureShadow);
+        UiKit.Image(failure, "Mark", V(0f, 760f), V(120f, 120f), FailureShadow, "circle");
+        UiKit.Image(failure, "Cross", V(0f, 760f), V(64f, 64f), Color.White, "cross");
 
         SceneObject reward = UiKit.Element(all, "Reward", V(0f, 420f), V(480f, 140f));
         UiKit.Image(reward, UiKit.Shade, UiKit.Rounded);
@@ -81,15 +93,14 @@ internal static class EndGameBuilder
         return panel;
     }
 
-    private static SceneObject Ribbon(SceneObject all, string name, string text, Color face, Color shadow)
+    private static void Ribbon(SceneObject parent, string text, Color face, Color shadow)
     {
-        SceneObject ribbon = UiKit.Element(all, name, V(0f, 610f), V(940f, 190f));
+        SceneObject ribbon = UiKit.Element(parent, "Ribbon", V(0f, 610f), V(940f, 190f));
         UiKit.Image(ribbon, "TailLeft", V(-430f, -34f), V(150f, 120f), shadow, UiKit.Rounded);
         UiKit.Image(ribbon, "TailRight", V(430f, -34f), V(150f, 120f), shadow, UiKit.Rounded);
         SceneObject band = UiKit.Element(ribbon, "Band", V(0f, 0f), V(860f, 170f));
         UiKit.MakePlate(band, face, shadow, 14f);
         UiKit.Text(band, "Title", V(0f, 8f), V(840f, 140f), text, 92f, Color.White, 8f);
-        return ribbon;
     }
 
     /// <summary>The weapon being unlocked: its dark silhouette fills with colour as the progress grows.</summary>

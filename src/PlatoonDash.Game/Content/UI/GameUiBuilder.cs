@@ -28,9 +28,11 @@ public static class GameUiBuilder
 
         SceneObject panels = UiKit.Fill(root, "Panels");
         manager.m_PanelShop = ShopBuilder.Build(host, panels);
+        manager.m_PanelShop.m_WeaponInShopUI?.GetComponent<PanelShopPreview>()?.CoveredUI.Add(manager.m_BannerCharacterCount.SceneObject);
         manager.m_PanelEndGame = EndGameBuilder.Build(panels);
         PanelCoin coin = CoinBuilder.Build(root);
         HackBuilder.Build(root);
+        PauseBuilder.Build(host);
 
         SoundToggle toggle = root.AddComponent<SoundToggle>();
         toggle.m_Button = soundButton;

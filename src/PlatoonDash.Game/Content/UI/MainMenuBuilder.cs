@@ -1,6 +1,7 @@
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.UI;
+using PlatoonDash.Game.Content.Scenes;
 using PlatoonDash.Game.UI;
 using static PlatoonDash.Game.Content.UI.GameUiBuilder;
 
@@ -21,7 +22,7 @@ internal static class MainMenuBuilder
     {
         SceneObject obj = PanelObject(root, "PanelMainMenu", active: true);
 
-        CanvasGroup background = BuildBackground(obj);
+        CanvasGroup background = BuildBackground(obj, out UIText level);
         StartButton start = BuildStartPrompt(obj, out ScaleText startText);
         UIButton shop = BuildShopButton(obj);
         SceneObject upgrades = UiKit.At(obj, "PanelUpgrade", V(540f, 245f), V(3 * UpgradeCardWidth + 2 * UpgradeCardGap, UpgradeCardHeight));
@@ -37,6 +38,7 @@ internal static class MainMenuBuilder
         soundButton = BuildSoundButton(obj, out soundOn, out soundOff);
 
         menu.m_BackgroundImage = background;
+        menu.m_LevelText = level;
         menu.m_StartGameButton = start;
         menu.m_StartText = startText;
         menu.m_ShopButton = shop;
@@ -51,7 +53,7 @@ internal static class MainMenuBuilder
         Gun,
     }
 
-    private static CanvasGroup BuildBackground(SceneObject menu)
+    private static CanvasGroup BuildBackground(SceneObject menu, out UIText level)
     {
         SceneObject bg = UiKit.Fill(menu, "Background");
         CanvasGroup group = bg.AddComponent<CanvasGroup>();
@@ -61,7 +63,11 @@ internal static class MainMenuBuilder
         UiKit.Image(bg, "TitlePlate", V(0f, 470f), V(940f, 400f), new Color(0.05f, 0.1f, 0.28f, 0.82f), UiKit.Rounded);
         UiKit.Text(bg, "TitleTop", V(0f, 560f), V(1000f, 150f), "PLATOON", 132f, Color.White, 9f);
         UiKit.Text(bg, "TitleBottom", V(0f, 420f), V(1000f, 170f), "DASH", 168f, UiKit.Gold, 10f);
-        UiKit.Text(bg, "Tagline", V(0f, 318f), V(1000f, 70f), "Grow your squad. Beat the horde.", 44f, Color.White, 4f);
+        UiKit.Text(bg, "Tagline", V(0f, 318f), V(1000f, 70f), DesignValues.Tagline, 44f, Color.White, 4f);
+
+        // The level the next run plays, on a chip under the title.
+        UiKit.Image(bg, "LevelChip", V(0f, 205f), V(380f, 96f), UiKit.Gold, UiKit.Rounded);
+        level = UiKit.Text(bg, "LevelText", V(0f, 205f), V(360f, 90f), "LEVEL 1", 60f, UiKit.Navy);
         return group;
     }
 

@@ -183,16 +183,23 @@ internal static class ShopBuilder
 
         SceneObject inUse = UiKit.Element(entry, "InUse", Vector2.Zero, new Vector2(CardWidth, CardHeight));
         Frame(inUse, new Vector2(CardWidth, CardHeight), 8f, UiKit.Green);
-        SceneObject badge = UiKit.Element(inUse, "Badge", V(378f, 6f), V(168f, 80f));
-        UiKit.Image(badge, UiKit.Green, UiKit.Rounded);
-        UiKit.Image(badge, "Check", V(-52f, 0f), V(44f, 44f), Color.White, "check");
-        UiKit.Text(badge, "Label", V(22f, 0f), V(110f, 60f), "IN USE", 32f, Color.White, 2f);
+        SceneObject badge = UiKit.Element(inUse, "Badge", V(378f, 6f), V(168f, 104f));
+        UiKit.MakePlate(badge, UiKit.Green, UiKit.GreenShadow, 8f);
+        UiKit.Image(badge, "Check", V(0f, 24f), V(40f, 40f), Color.White, "check");
+        UiKit.Text(badge, "Label", V(0f, -18f), V(160f, 50f), "IN USE", 40f, Color.White, 4f);
+
+        // Owned but not the start weapon: a tap makes it the one, and the card says so.
+        SceneObject owned = UiKit.Element(entry, "Owned", V(378f, 6f), V(168f, 104f));
+        UiKit.MakePlate(owned, UiKit.Sky, Color.FromHex(0x1A5BB8), 8f);
+        UiKit.Text(owned, "Label", V(0f, 16f), V(160f, 50f), "EQUIP", 42f, Color.White, 4f);
+        UiKit.Text(owned, "Hint", V(0f, -26f), V(160f, 34f), "tap to use", 26f, Color.White, 2f);
 
         ShopButton shop = entry.AddComponent<ShopButton>();
         shop.m_Button = button;
         shop.m_Get = get;
         shop.m_Lock = locked;
         shop.m_InUse = inUse;
+        shop.m_Owned = owned;
         shop.m_WeaponImage = picture;
         shop.m_WeaponAttackDamage = bars[0];
         shop.m_WeaponAttackSpeed = bars[1];

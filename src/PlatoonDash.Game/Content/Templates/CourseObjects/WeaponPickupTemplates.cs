@@ -5,6 +5,7 @@ using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Physics;
 using PlatoonDash.Engine.Rendering;
 using PlatoonDash.Engine.UI;
+using PlatoonDash.Game.Content.UI;
 using PlatoonDash.Game.Course;
 using static PlatoonDash.Game.Content.Templates.TemplateParts;
 using K = PlatoonDash.Game.Content.Templates.CourseObjects.CourseObjectDesign;
@@ -12,12 +13,12 @@ using K = PlatoonDash.Game.Content.Templates.CourseObjects.CourseObjectDesign;
 namespace PlatoonDash.Game.Content.Templates.CourseObjects;
 
 /// <summary>
-/// Weapon zones and their pickups. A candidate place shows a faint ring; a laid-out pickup is a pad and a
-/// light beam in the weapon's colour, the weapon's model spinning and bobbing over it, and its name above.
+/// Weapon zones and their pickups. Candidate places show nothing (an empty ring would read as a pickup
+/// already taken); a laid-out pickup is a pad and a light beam in the weapon's colour, the weapon's model
+/// spinning and bobbing over it, and its title above. Taken, the zone's pickups all vanish.
 /// </summary>
 public static class WeaponPickupTemplates
 {
-    private static readonly Material s_plinth = Glow("WeaponPlinth", K.PadRim.WithAlpha(0.5f));
     private static readonly Material s_pad = Lit("WeaponPad", Color.White);
     private static readonly Material s_rim = Glow("WeaponPadRim", K.PadRim);
     private static readonly Material s_beam = Glow("WeaponBeam", Color.White.WithAlpha(0.24f));
@@ -35,7 +36,6 @@ public static class WeaponPickupTemplates
             SceneObject place = zone.Host.CreateObject("Place_" + i.ToString(CultureInfo.InvariantCulture), zone.Transform);
             place.Transform.Position = places[i];
             place.Transform.Rotation = zone.Transform.Rotation;
-            Mesh(place, "Plinth", MeshKind.Torus, s_plinth, new Vector3(0f, 0.03f, 0f), new Vector3(K.PadDiameter + 0.25f, 0.05f, K.PadDiameter + 0.25f));
             weaponZone.m_WeaponPointPosition.Add(place.Transform);
         }
 
@@ -69,6 +69,7 @@ public static class WeaponPickupTemplates
         label.OutlineColor = K.LabelOutline;
         label.OutlineWidth = 5f;
         point.m_NameLabel = label;
+        point.m_WeaponTitles = WeaponTitles.Names;
     }
 
     internal static TweenLoop Loop(SceneObject obj, LoopKind kind, Vector3 amount, float seconds)

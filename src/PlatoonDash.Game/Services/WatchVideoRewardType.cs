@@ -1,4 +1,4 @@
-namespace PlatoonDash.Game.Ads;
+namespace PlatoonDash.Game.Services;
 
 /// <summary>The purpose of a rewarded video; the names are sent to analytics as text.</summary>
 public enum WatchVideoRewardType

@@ -1,9 +1,8 @@
 using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Mathematics;
-using PlatoonDash.Engine.UI;
 
-namespace PlatoonDash.Game.Content.Scenes;
+namespace PlatoonDash.Engine.UI;
 
 /// <summary>Small helpers for laying out canvas elements in scene builders.</summary>
 public static class UIBuild
