@@ -18,7 +18,9 @@ internal sealed class CoreRegistry
     [ThreadStatic]
     private static CoreRegistry? t_last;
 
-    private object?[] _singletons = new object?[16];
+    // Slots are numbered process-wide in the order the types are first used, so a host could meet a high
+    // slot late, mid-run: sized for every singleton type the game has, the cache never grows while it plays.
+    private object?[] _singletons = new object?[Math.Max(64, 2 * Volatile.Read(ref s_nextSlot))];
     private EventManager? _bus;
 
     private CoreRegistry(Host host)

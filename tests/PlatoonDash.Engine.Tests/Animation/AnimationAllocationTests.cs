@@ -4,6 +4,7 @@ using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Engine.Tests.Animation;
 
+[Collection(AllocationCollection.Name)]
 public class AnimationAllocationTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using PlatoonDash.Engine.UI;
 
 namespace PlatoonDash.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class DrawListAllocationTests
 {
     [Fact]

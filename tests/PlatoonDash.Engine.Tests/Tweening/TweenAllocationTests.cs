@@ -5,6 +5,7 @@ using PlatoonDash.Engine.Tweening;
 
 namespace PlatoonDash.Engine.Tests.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public class TweenAllocationTests
 {
     [Fact]

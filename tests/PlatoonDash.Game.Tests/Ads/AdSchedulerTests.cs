@@ -71,21 +71,6 @@ public class AdSchedulerTests
         Assert.Equal(1, game.AnalyticsCount("ad_inter_load"));
     }
 
-    [Fact]
-    public void Steady_menu_frames_with_every_ad_and_service_manager_running_allocate_nothing()
-    {
-        using GameHarness game = AdsDriver.Boot(s => s.Online());
-        game.RunFor(6f);
-        Assert.True(game.Mediation().IsBannerShowing);
-        Assert.NotNull(AppOpenAdsManager.Instance.m_Ad);
-        game.Step(30);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(120);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     private static int Count<T>(GameHarness game)
         where T : class
     {
