@@ -19,25 +19,29 @@ public static class AutoPlay
     /// <summary>Game time allowed per level before a headless run gives up.</summary>
     public const float SecondsPerLevelLimit = 600f;
 
-    public static (Option<bool> AutoPlay, Option<int?> Levels) CreateOptions()
+    public static (Option<bool> AutoPlay, Option<int?> Levels, Option<bool> CountAllocations) CreateOptions(OptionSyntax syntax)
     {
-        var autoplay = new Option<bool>("--autoplay")
-        {
-            Description = "Let the demo bot play: it starts each run, steers through the better gates and claims the coins after each result.",
-        };
-        var levels = new Option<int?>("--levels")
-        {
-            Description = "With --headless --autoplay: play this many levels, print one line per level, then exit.",
-            HelpName = "K",
-        };
-        levels.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
+        ArgumentNullException.ThrowIfNull(syntax);
+        var autoplay = syntax.Add(
+            new Option<bool>("--autoplay")
             {
-                r.AddError("--levels must be at least 1.");
-            }
-        });
-        return (autoplay, levels);
+                Description = "Let the demo bot play: it starts each run, steers through the better gates and claims the coins after each result.",
+            },
+            "no value");
+        Option<int?> levels = syntax.Number(
+            "--levels",
+            "K",
+            "With --headless --autoplay: play this many levels, print one line per level, then exit.",
+            "a number of levels",
+            1,
+            DesktopOptions.MaxLevels);
+        var allocations = syntax.Add(
+            new Option<bool>("--count-allocations")
+            {
+                Description = "With --headless --autoplay --levels K: after the first level, count the frames that allocate memory and print the count at the end.",
+            },
+            "no value");
+        return (autoplay, levels, allocations);
     }
 
     /// <summary>Puts the bot into the host; it survives the switch from the loading scene to the game.</summary>

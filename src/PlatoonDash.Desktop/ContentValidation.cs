@@ -6,6 +6,7 @@ using PlatoonDash.Engine.Settings;
 using PlatoonDash.Game;
 using PlatoonDash.Game.Content.Levels;
 using PlatoonDash.Game.Flow;
+using PlatoonDash.Game.Progress;
 
 namespace PlatoonDash.Desktop;
 
@@ -15,24 +16,22 @@ namespace PlatoonDash.Desktop;
 /// </summary>
 public static class ContentValidation
 {
-    public static (Option<int?> Level, Option<bool> Validate) CreateOptions()
+    public static (Option<int?> Level, Option<bool> Validate) CreateOptions(OptionSyntax syntax)
     {
-        var level = new Option<int?>("--level")
-        {
-            Description = "Start at this stored level number (1 or more; levels past 30 wrap to the templates).",
-            HelpName = "N",
-        };
-        level.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
+        ArgumentNullException.ThrowIfNull(syntax);
+        Option<int?> level = syntax.Number(
+            "--level",
+            "N",
+            "Start at this stored level number (levels past 30 wrap to the templates).",
+            "a level number",
+            1,
+            PlayerData.MaxLevel);
+        var validate = syntax.Add(
+            new Option<bool>("--validate-content")
             {
-                r.AddError("--level must be at least 1.");
-            }
-        });
-        var validate = new Option<bool>("--validate-content")
-        {
-            Description = "Load every level template headless, print one line per template, and exit (non-zero when any fails).",
-        };
+                Description = "Load every level template headless, print one line per template, and exit (non-zero when any fails).",
+            },
+            "no value");
         return (level, validate);
     }
 

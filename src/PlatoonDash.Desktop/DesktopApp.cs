@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using PlatoonDash.Desktop.Audio;
 using PlatoonDash.Desktop.Bench;
 using PlatoonDash.Desktop.Platform;
@@ -35,6 +36,7 @@ public sealed partial class DesktopApp : IDisposable
     private SceneRenderer? _renderer;
     private IAudioDevice? _audio;
     private bool _windowOpen;
+    private StartupReport? _startup;
 
     public DesktopApp(DesktopOptions options, Log log, ISettingsStore settings, CrashReport? crash = null)
     {
@@ -48,6 +50,7 @@ public sealed partial class DesktopApp : IDisposable
 
     public int Run()
     {
+        _startup = _options.StartupReport ? new StartupReport() : null;
         if (!NativeHeap.KeepFreedMemory() && OperatingSystem.IsLinux())
         {
             _log.Line("The C heap could not be told to keep freed memory; drawing may be slower.");
@@ -63,6 +66,7 @@ public sealed partial class DesktopApp : IDisposable
         }
 
         _windowOpen = true;
+        _startup?.Mark("window");
         ButtonEvents.Install(_log);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -79,6 +83,7 @@ public sealed partial class DesktopApp : IDisposable
             return 3;
         }
 
+        _startup?.Mark("renderer");
         if (_options.ReplayPath is { } replay)
         {
             return RunReplay(replay);
@@ -145,7 +150,9 @@ public sealed partial class DesktopApp : IDisposable
 
             float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             UpdateScreen(host);
+            long frameStart = Stopwatch.GetTimestamp();
             host.Frame(dt);
+            double hostFrameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             frame++;
             bool last = closing || (_options.Frames is { } n && frame >= n);
 
@@ -164,6 +171,16 @@ public sealed partial class DesktopApp : IDisposable
             }
 
             Raylib.EndDrawing();
+            if (_startup is { } startup)
+            {
+                startup.FrameShown(host, hostFrameMs);
+                if (startup.Done)
+                {
+                    Console.WriteLine(startup.ToString());
+                    last = true;
+                }
+            }
+
             if (last)
             {
                 break;

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.Globalization;
 
 namespace PlatoonDash.Desktop;
 
@@ -35,6 +37,12 @@ public sealed record DesktopOptions
     /// <summary>Levels a headless autoplay run plays before it exits.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>Print the start-up times once the main menu shows, then close.</summary>
+    public bool StartupReport { get; init; }
+
+    /// <summary>A headless autoplay run counts the frames that allocate after its first level.</summary>
+    public bool CountAllocations { get; init; }
+
     /// <summary>Write every effect and the music loop as WAV files into this folder, and exit.</summary>
     public string? ExportSoundsDirectory { get; init; }
 
@@ -47,101 +55,151 @@ public sealed record DesktopOptions
     /// <summary>Play through the main screens in the window and save each as a PNG into this folder, and exit.</summary>
     public string? CaptureScreensDirectory { get; init; }
 
-    /// <summary>Builds the command whose action receives the parsed options and returns the exit code.</summary>
-    public static RootCommand CreateCommand(Func<DesktopOptions, int> run)
+    /// <summary>The most levels one headless autoplay run plays.</summary>
+    public const int MaxLevels = 1_000_000;
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options. A bad command line is
+    /// refused with one line per bad option on <paramref name="error"/> and exit code 2.
+    /// </summary>
+    public static int Parse(IReadOnlyList<string> args, Func<DesktopOptions, int> run, TextWriter output, TextWriter error)
     {
-        var frames = new Option<int?>("--frames")
+        ArgumentNullException.ThrowIfNull(error);
+        var syntax = new OptionSyntax();
+        ParseResult result = CreateCommand(run, syntax).Parse(args);
+        if (result.Action is ParseErrorAction)
         {
-            Description = "Run this many frames, then exit with code 0.",
-            HelpName = "N",
-        };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
+            foreach (string line in syntax.Refusals(result))
             {
-                r.AddError("--frames must be at least 1.");
+                error.WriteLine(line);
             }
-        });
-        var screenshot = new Option<string?>("--screenshot")
-        {
-            Description = "Save a PNG of the last frame to this path.",
-            HelpName = "PATH",
-        };
-        var seed = new Option<ulong?>("--seed")
-        {
-            Description = "Seed of the game's random numbers (default: from the clock).",
-            HelpName = "N",
-        };
-        var dataDir = new Option<string?>("--data-dir")
-        {
-            Description = "Folder for settings, the log, screenshots and local service files (default: the user's data folder; headless runs keep settings in memory).",
-            HelpName = "DIR",
-        };
-        var mute = new Option<bool>("--mute") { Description = "No sound: the audio device is not opened." };
-        var headless = new Option<bool>("--headless")
-        {
-            Description = "Run the same game without a window, as fast as it goes (600 frames unless --frames).",
-        };
-        var bench = new Option<bool>("--bench-render")
-        {
-            Description = "Draw the worst case a level can reach for 600 frames and print the parts, triangles, median frame time and frames per second.",
-        };
-        var benchPlay = new Option<bool>("--bench-play")
-        {
-            Description = "Let the bot play a late level (30 unless --level) and print the median frame of the end fight's busiest second in the window.",
-        };
 
-        var exportSounds = new Option<string?>("--export-sounds")
-        {
-            Description = "Write every sound effect and the music loop as WAV files into this folder, and exit.",
-            HelpName = "DIR",
-        };
+            return 2;
+        }
 
-        var captureScreens = new Option<string?>("--capture-screens")
-        {
-            Description = "Play through the main screens in the window (level 3, seed 7 unless given) and save each as NAME.png into this folder, and exit.",
-            HelpName = "DIR",
-        };
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
 
-        var record = new Option<string?>("--record")
+    /// <summary>The line refusing options that cannot go together, or none.</summary>
+    private static string? ConflictOf(DesktopOptions options)
+    {
+        if (options.Headless && options.ScreenshotPath is not null)
         {
-            Description = "Also write each run's replay to this file (headless runs record only when given it).",
-            HelpName = "FILE",
-        };
-        var replay = new Option<string?>("--replay")
-        {
-            Description = "Play a recorded run (in the window, pausable, or with --headless as fast as it goes), then print its result and state hash.",
-            HelpName = "FILE",
-        };
+            return "--screenshot needs a window; it cannot be used with --headless.";
+        }
 
-        (Option<int?> level, Option<bool> validate) = ContentValidation.CreateOptions();
-        (Option<bool> autoplay, Option<int?> levels) = PlatoonDash.Desktop.AutoPlay.CreateOptions();
+        if (options.Headless && options.StartupReport)
+        {
+            return "--startup-report needs a window; it cannot be used with --headless.";
+        }
+
+        if (options.Headless && options.BenchRender)
+        {
+            return "--bench-render needs a window; it cannot be used with --headless.";
+        }
+
+        if (options.Headless && options.BenchPlay)
+        {
+            return "--bench-play needs a window; it cannot be used with --headless.";
+        }
+
+        if (options.Levels is not null && !(options.Headless && options.AutoPlay))
+        {
+            return "--levels counts the levels of a headless demo run; it needs --headless and --autoplay.";
+        }
+
+        return null;
+    }
+
+    /// <summary>Builds the command whose action receives the parsed options and returns the exit code.</summary>
+    public static RootCommand CreateCommand(Func<DesktopOptions, int> run, OptionSyntax syntax)
+    {
+        ArgumentNullException.ThrowIfNull(syntax);
+        Option<int?> frames = syntax.Number(
+            "--frames", "N", "Run this many frames, then exit with code 0.", "a number of frames", 1, int.MaxValue);
+        Option<string?> screenshot = syntax.Path(
+            "--screenshot",
+            "PATH",
+            "Save a PNG of the last frame to this path.",
+            "the path of a PNG file (ending in .png)",
+            path => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
+        var seed = syntax.Add(
+            new Option<ulong?>("--seed")
+            {
+                Description = "Seed of the game's random numbers (default: from the clock).",
+                HelpName = "N",
+                Arity = ArgumentArity.ExactlyOne,
+            },
+            string.Create(CultureInfo.InvariantCulture, $"a whole number from 0 to {ulong.MaxValue}"));
+        Option<string?> dataDir = syntax.Path(
+            "--data-dir",
+            "DIR",
+            "Folder for settings, the log, screenshots and local service files (default: the user's data folder; headless runs keep settings in memory).",
+            "the path of a folder",
+            _ => true);
+        var mute = syntax.Add(new Option<bool>("--mute") { Description = "No sound: the audio device is not opened." }, "no value");
+        var headless = syntax.Add(
+            new Option<bool>("--headless")
+            {
+                Description = "Run the same game without a window, as fast as it goes (600 frames unless --frames).",
+            },
+            "no value");
+        var bench = syntax.Add(
+            new Option<bool>("--bench-render")
+            {
+                Description = "Draw the worst case a level can reach for 600 frames and print the parts, triangles, median frame time and frames per second.",
+            },
+            "no value");
+        var benchPlay = syntax.Add(
+            new Option<bool>("--bench-play")
+            {
+                Description = "Let the bot play a late level (30 unless --level) and print the median frame of the end fight's busiest second in the window.",
+            },
+            "no value");
+
+        Option<string?> exportSounds = syntax.Path(
+            "--export-sounds",
+            "DIR",
+            "Write every sound effect and the music loop as WAV files into this folder, and exit.",
+            "the path of a folder",
+            _ => true);
+        Option<string?> captureScreens = syntax.Path(
+            "--capture-screens",
+            "DIR",
+            "Play through the main screens in the window (level 3, seed 7 unless given) and save each as NAME.png into this folder, and exit.",
+            "the path of a folder",
+            _ => true);
+        Option<string?> record = syntax.Path(
+            "--record",
+            "FILE",
+            "Also write each run's replay to this file (headless runs record only when given it).",
+            "the path of a file",
+            _ => true);
+        Option<string?> replay = syntax.Path(
+            "--replay",
+            "FILE",
+            "Play a recorded run (in the window, pausable, or with --headless as fast as it goes), then print its result and state hash.",
+            "the path of a file",
+            _ => true);
+
+        var startup = syntax.Add(
+            new Option<bool>("--startup-report")
+            {
+                Description = "Print the seconds from process start to the window, the first frame and the main menu (and the longest frame before it), then exit.",
+            },
+            "no value");
+        (Option<int?> level, Option<bool> validate) = ContentValidation.CreateOptions(syntax);
+        (Option<bool> autoplay, Option<int?> levels, Option<bool> countAllocations) = PlatoonDash.Desktop.AutoPlay.CreateOptions(syntax);
         var command = new RootCommand("PlatoonDash: steer a crowd of soldiers down the course.")
         {
             frames, screenshot, seed, dataDir, mute, headless, bench, benchPlay, level, validate, autoplay, levels, exportSounds, captureScreens, record, replay,
+            countAllocations, startup,
         };
-        command.Validators.Add(r =>
-        {
-            if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
-            {
-                r.AddError("--screenshot needs a window; it cannot be used with --headless.");
-            }
-
-            if (r.GetValue(headless) && r.GetValue(bench))
-            {
-                r.AddError("--bench-render needs a window; it cannot be used with --headless.");
-            }
-
-            if (r.GetValue(headless) && r.GetValue(benchPlay))
-            {
-                r.AddError("--bench-play needs a window; it cannot be used with --headless.");
-            }
-        });
         command.SetAction(parse =>
         {
-            string? data = parse.GetValue(dataDir) is { Length: > 0 } d ? Path.GetFullPath(d) : null;
-            string? shot = parse.GetValue(screenshot) is { Length: > 0 } s ? Path.GetFullPath(s) : null;
-            return run(new DesktopOptions
+            string? data = parse.GetValue(dataDir) is { Length: > 0 } d ? System.IO.Path.GetFullPath(d) : null;
+            string? shot = parse.GetValue(screenshot) is { Length: > 0 } s ? System.IO.Path.GetFullPath(s) : null;
+            var options = new DesktopOptions
             {
                 Frames = parse.GetValue(frames),
                 ScreenshotPath = shot,
@@ -155,11 +213,22 @@ public sealed record DesktopOptions
                 ValidateContent = parse.GetValue(validate),
                 AutoPlay = parse.GetValue(autoplay),
                 Levels = parse.GetValue(levels),
-                ExportSoundsDirectory = parse.GetValue(exportSounds) is { Length: > 0 } e ? Path.GetFullPath(e) : null,
-                CaptureScreensDirectory = parse.GetValue(captureScreens) is { Length: > 0 } c ? Path.GetFullPath(c) : null,
-                RecordPath = parse.GetValue(record) is { Length: > 0 } rec ? Path.GetFullPath(rec) : null,
-                ReplayPath = parse.GetValue(replay) is { Length: > 0 } rep ? Path.GetFullPath(rep) : null,
-            });
+                CountAllocations = parse.GetValue(countAllocations),
+                StartupReport = parse.GetValue(startup),
+                ExportSoundsDirectory = parse.GetValue(exportSounds) is { Length: > 0 } e ? System.IO.Path.GetFullPath(e) : null,
+                CaptureScreensDirectory = parse.GetValue(captureScreens) is { Length: > 0 } c ? System.IO.Path.GetFullPath(c) : null,
+                RecordPath = parse.GetValue(record) is { Length: > 0 } rec ? System.IO.Path.GetFullPath(rec) : null,
+                ReplayPath = parse.GetValue(replay) is { Length: > 0 } rep ? System.IO.Path.GetFullPath(rep) : null,
+            };
+
+            // Only values that parsed reach these rules: a bad value was already refused as such.
+            if (ConflictOf(options) is { } conflict)
+            {
+                parse.InvocationConfiguration.Error.WriteLine(conflict);
+                return 2;
+            }
+
+            return run(options);
         });
         return command;
     }

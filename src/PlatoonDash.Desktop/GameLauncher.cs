@@ -23,7 +23,7 @@ public static class GameLauncher
     /// The host of one session. A window session, or any session given --record, records itself: every run
     /// leaves a replay file (see <see cref="ReplayRecorder"/>).
     /// </summary>
-    public static Host CreateHost(DesktopOptions options, Log log, ISettingsStore settings, IInputSource input, IAudioDevice audio, int width, int height)
+    public static Host CreateHost(DesktopOptions options, Log log, ISettingsStore settings, IInputSource input, IAudioDevice audio, int width, int height, TimeProvider? wallClock = null)
     {
         ulong seed = options.Seed ?? (ulong)Environment.TickCount64 ^ (ulong)Environment.ProcessId << 32;
         log.Line($"Seed {seed}");
@@ -38,6 +38,11 @@ public static class GameLauncher
             DataDirectory = options.DataDirectory,
             ScreenWidth = width,
             ScreenHeight = height,
+
+            // The window measures time away on the real clock; headless runs and replays pace it by frames
+            // from the real start, so their service logs carry true dates while a run repeats exactly.
+            WallClock = wallClock ?? (options.Headless || options.ReplayPath is not null ? null : TimeProvider.System),
+            WallClockStart = TimeProvider.System.GetUtcNow(),
 
             // A player's window keeps running past one faulty component; headless runs stop on it.
             ContainComponentFaults = !options.Headless,

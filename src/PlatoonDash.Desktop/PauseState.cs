@@ -17,6 +17,7 @@ public sealed class PauseState
     public const string HintText = PanelPause.HintText;
 
     private float _savedTimeScale = 1f;
+    private int _heldAtWrite;
     private bool _focused = true;
 
     public bool Paused { get; private set; }
@@ -61,11 +62,12 @@ public sealed class PauseState
             panel.Show();
         }
 
-        if (Paused && host.Clock.TimeScale != 0f)
+        if (Paused && host.Clock.TimeScaleWrites != _heldAtWrite)
         {
-            // Something in the game set a time scale while paused: keep it for the resume, stay stopped.
+            // Something in the game set a time scale while paused (0 as well: a screen covering the game):
+            // keep it for the resume, stay stopped.
             _savedTimeScale = host.Clock.TimeScale;
-            host.Clock.TimeScale = 0f;
+            Hold(host);
         }
     }
 
@@ -108,12 +110,18 @@ public sealed class PauseState
         if (paused)
         {
             _savedTimeScale = host.Clock.TimeScale;
-            host.Clock.TimeScale = 0f;
+            Hold(host);
         }
         else
         {
             host.Clock.TimeScale = _savedTimeScale;
             host.Input.Clear();
         }
+    }
+
+    private void Hold(Host host)
+    {
+        host.Clock.TimeScale = 0f;
+        _heldAtWrite = host.Clock.TimeScaleWrites;
     }
 }

@@ -13,7 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         CrashReport crash = CrashReport.Install(args);
-        return DesktopOptions.CreateCommand(options => crash.Run(() => Run(options, crash))).Parse(args).Invoke();
+        return DesktopOptions.Parse(args, options => crash.Run(() => Run(options, crash)), Console.Out, Console.Error);
     }
 
     private static int Run(DesktopOptions options, CrashReport crash)

@@ -6,6 +6,8 @@ internal static class Verbs
     public static void Register(IDictionary<string, Func<string[], int>> verbs)
     {
         ArgumentNullException.ThrowIfNull(verbs);
+        verbs.Add("kill", KillVerb.Run);
+        verbs.Add("mutants", MutantsVerb.Run);
         verbs.Add("soak", SoakVerb.Run);
     }
 }

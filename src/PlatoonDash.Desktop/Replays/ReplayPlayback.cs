@@ -61,9 +61,10 @@ public sealed class ReplayPlayback : IDisposable
         };
         var input = new ReplayInput(replay.Frames);
         ReplayFrame first = replay.Frames[0];
-        Host host = GameLauncher.CreateHost(session, log, new FileSettingsStore(folder, log), input, audio, first.ScreenWidth, first.ScreenHeight);
+        var wallClock = new ReplayWallClock(first.WallClockTicks);
+        Host host = GameLauncher.CreateHost(session, log, new FileSettingsStore(folder, log), input, audio, first.ScreenWidth, first.ScreenHeight, wallClock);
         GameLauncher.Boot(host, session);
-        return new ReplayPlayback(replay, folder, host, new ReplayPlayer(host, input));
+        return new ReplayPlayback(replay, folder, host, new ReplayPlayer(host, input, wallClock));
     }
 
     /// <summary>Plays every frame as fast as it runs, then reports.</summary>
@@ -89,11 +90,6 @@ public sealed class ReplayPlayback : IDisposable
         ulong hash = probe.LastResult is null ? GameStateHash.Compute(Host) : probe.LastHash;
         output.WriteLine(probe.LastResult?.Line ?? "The replay ended before its run did.");
         output.WriteLine($"State hash {GameStateHash.Format(hash)}");
-        if (Replay.Result.Length == 0)
-        {
-            return 0;
-        }
-
         if (hash == Replay.StateHash)
         {
             output.WriteLine("Matches the recording.");

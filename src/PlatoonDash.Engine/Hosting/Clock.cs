@@ -26,6 +26,8 @@ public sealed class Clock
 
     public float UnscaledTime => (float)_unscaledTime;
 
+    public double UnscaledTimeExact => _unscaledTime;
+
     public float FixedDeltaTime => FixedStep;
 
     public long FixedTicks { get; private set; }
@@ -39,8 +41,15 @@ public sealed class Clock
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set
+        {
+            _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+            TimeScaleWrites++;
+        }
     }
+
+    /// <summary>How often <see cref="TimeScale"/> has been set: a holder of the clock can tell it was set again, even to the value it had.</summary>
+    public int TimeScaleWrites { get; private set; }
 
     internal void BeginFrame(float realDelta)
     {

@@ -19,6 +19,11 @@ public sealed class Host
     private static readonly AsyncLocal<Host?> s_current = new();
 
     private readonly List<Component> _components = new(1024);
+
+    // The components whose type overrides each update, in registration order (a subsequence of _components).
+    private readonly List<Component> _fixedUpdaters = new(128);
+    private readonly List<Component> _updaters = new(512);
+    private readonly List<Component> _lateUpdaters = new(128);
     private readonly List<Component> _startQueue = new(64);
     private readonly List<SceneObject> _built = new(256);
     private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new();
@@ -32,6 +37,7 @@ public sealed class Host
     public Host(HostOptions options)
     {
         Clock = new Clock();
+        WallClock = options.WallClock ?? new FrameWallClock(Clock, options.WallClockStart);
         Input = new InputState(options.Input);
         Random = new GameRandom(options.Seed);
         Log = options.Log ?? new Log(null, null);
@@ -57,6 +63,9 @@ public sealed class Host
     public static Host? Current => s_current.Value;
 
     public Clock Clock { get; }
+
+    /// <summary>UTC wall time, for durations that must count stalls and time away (see <see cref="HostOptions.WallClock"/>).</summary>
+    public TimeProvider WallClock { get; }
 
     public InputState Input { get; }
 
@@ -315,7 +324,13 @@ public sealed class Host
     /// </summary>
     private void RunComponents(CallbackKind kind)
     {
-        int count = _components.Count;
+        List<Component> list = kind switch
+        {
+            CallbackKind.FixedUpdate => _fixedUpdaters,
+            CallbackKind.Update => _updaters,
+            _ => _lateUpdaters,
+        };
+        int count = list.Count;
         int i = 0;
         while (i < count)
         {
@@ -323,7 +338,7 @@ public sealed class Host
             {
                 for (; i < count; i++)
                 {
-                    Component c = _components[i];
+                    Component c = list[i];
                     if (!c.IsEnabledState || !c.Started)
                     {
                         continue;
@@ -343,7 +358,7 @@ public sealed class Host
                     }
                 }
             }
-            catch (Exception e) when (Faults.Contain(e, kind, _components[i]))
+            catch (Exception e) when (Faults.Contain(e, kind, list[i]))
             {
                 i++;
             }
@@ -382,6 +397,22 @@ public sealed class Host
     internal void RegisterComponent(Component component)
     {
         _components.Add(component);
+        UpdateKinds updates = UpdateOverrides.Of(component.GetType());
+        if ((updates & UpdateKinds.Fixed) != 0)
+        {
+            _fixedUpdaters.Add(component);
+        }
+
+        if ((updates & UpdateKinds.Frame) != 0)
+        {
+            _updaters.Add(component);
+        }
+
+        if ((updates & UpdateKinds.Late) != 0)
+        {
+            _lateUpdaters.Add(component);
+        }
+
         if (!component.SceneObject.Building)
         {
             RefreshComponent(component);
@@ -546,6 +577,9 @@ public sealed class Host
         {
             _compactPending = false;
             _components.RemoveAll(static c => c.IsDestroyed);
+            _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         }
     }
 

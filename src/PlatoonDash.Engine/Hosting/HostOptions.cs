@@ -27,6 +27,15 @@ public sealed class HostOptions
 
     public string Platform { get; init; } = AppInfo.DefaultPlatform;
 
+    /// <summary>
+    /// The wall clock (UTC) for what is measured in real time across pauses and stalls, such as time away from
+    /// the app. None: a <see cref="FrameWallClock"/> from <see cref="WallClockStart"/>, so runs repeat exactly.
+    /// </summary>
+    public TimeProvider? WallClock { get; init; }
+
+    /// <summary>Where the frame-paced wall clock starts when no <see cref="WallClock"/> is given.</summary>
+    public DateTimeOffset WallClockStart { get; init; } = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace PlatoonDash.Engine.Physics;
 
 /// <summary>
-/// Uniform grid over world space, hashed into a bucket table, rebuilt every step with a counting sort.
+/// Uniform grid over world space, hashed into a bucket table, rebuilt every step with a counting sort over
+/// the buckets in use (only those are visited and cleared).
 /// A shape goes into every cell its bounds touch; a pair is reported once, from the lowest cell the two
 /// share. Cell borders sit half a cell off the origin, so things standing on the ground at height 0 do
 /// not all straddle a border. Shapes spanning too many cells are tested against everything instead.
@@ -15,8 +16,12 @@ internal sealed class BroadPhase
     private Entry[] _entries = new Entry[256];
     private Entry[] _sorted = new Entry[256];
     private int _entryCount;
-    private int[] _bucketStart = new int[257];
-    private int[] _bucketFill = new int[256];
+    // Per bucket: entries counted this step, then where they start in the sorted array. Only the buckets
+    // listed in _usedBuckets are touched, and their counts go back to 0 at the end of the step.
+    private int[] _bucketCount = new int[256];
+    private int[] _bucketStart = new int[256];
+    private int[] _usedBuckets = new int[256];
+    private int _usedCount;
     private int _bucketMask = 255;
     private Proxy[] _proxies = new Proxy[64];
     private int[] _oversized = new int[16];
@@ -47,7 +52,7 @@ internal sealed class BroadPhase
             ref Proxy p = ref _proxies[i];
             p.Min = shapes[i].Min;
             p.Max = shapes[i].Max;
-            p.Oversized = bruteForce || !AddToGrid(i, ref p, inv);
+            p.Oversized = bruteForce || !AddToGrid(i, ref p, inv, Filter.Of(info[i], layerMatrix));
             if (p.Oversized)
             {
                 if (_oversizedCount == _oversized.Length)
@@ -61,6 +66,7 @@ internal sealed class BroadPhase
 
         SortIntoBuckets();
         CollectFromBuckets(info, layerMatrix);
+        ClearUsedBuckets();
         CollectOversized(count, info, layerMatrix);
     }
 
@@ -75,7 +81,7 @@ internal sealed class BroadPhase
         a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z &&
         a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y;
 
-    private bool AddToGrid(int index, ref Proxy proxy, float inv)
+    private bool AddToGrid(int index, ref Proxy proxy, float inv, Filter filter)
     {
         var half = new Vector3(0.5f);
         Vector3 lo = proxy.Min * inv + half;
@@ -86,16 +92,23 @@ internal sealed class BroadPhase
         }
 
         var range = new CellRange(Cell(lo.X), Cell(lo.Y), Cell(lo.Z), Cell(hi.X), Cell(hi.Y), Cell(hi.Z));
-        long cells = (long)(range.X1 - range.X0 + 1) * (range.Y1 - range.Y0 + 1) * (range.Z1 - range.Z0 + 1);
-        if (cells > MaxCellsPerShape)
+
+        // Each side is checked before the product, so a shape spanning the whole clamped grid cannot
+        // overflow the count into something small.
+        long sx = (long)range.X1 - range.X0 + 1;
+        long sy = (long)range.Y1 - range.Y0 + 1;
+        long sz = (long)range.Z1 - range.Z0 + 1;
+        if (sx > MaxCellsPerShape || sy > MaxCellsPerShape || sz > MaxCellsPerShape || sx * sy * sz > MaxCellsPerShape)
         {
             return false;
         }
 
+        int cells = (int)(sx * sy * sz);
+
         proxy.Range = range;
-        if (_entries.Length < _entryCount + (int)cells)
+        if (_entries.Length < _entryCount + cells)
         {
-            Array.Resize(ref _entries, Math.Max(_entryCount + (int)cells, _entries.Length * 2));
+            Array.Resize(ref _entries, Math.Max(_entryCount + cells, _entries.Length * 2));
         }
 
         for (int x = range.X0; x <= range.X1; x++)
@@ -104,7 +117,7 @@ internal sealed class BroadPhase
             {
                 for (int z = range.Z0; z <= range.Z1; z++)
                 {
-                    _entries[_entryCount++] = new Entry(x, y, z, index);
+                    _entries[_entryCount++] = new Entry(x, y, z, index, filter);
                 }
             }
         }
@@ -122,10 +135,11 @@ internal sealed class BroadPhase
             wanted <<= 1;
         }
 
-        if (wanted > _bucketFill.Length)
+        if (wanted > _bucketCount.Length)
         {
-            _bucketFill = new int[wanted];
-            _bucketStart = new int[wanted + 1];
+            _bucketCount = new int[wanted];
+            _bucketStart = new int[wanted];
+            _usedBuckets = new int[wanted];
         }
 
         _bucketMask = wanted - 1;
@@ -134,33 +148,56 @@ internal sealed class BroadPhase
             _sorted = new Entry[_entries.Length];
         }
 
-        Array.Clear(_bucketStart, 0, wanted + 1);
+        _usedCount = 0;
         for (int i = 0; i < _entryCount; i++)
         {
             ref Entry e = ref _entries[i];
-            e.Bucket = Hash(e.X, e.Y, e.Z) & _bucketMask;
-            _bucketStart[e.Bucket + 1]++;
+            int bucket = Hash(e.X, e.Y, e.Z) & _bucketMask;
+            e.Bucket = bucket;
+            if (_bucketCount[bucket]++ == 0)
+            {
+                _usedBuckets[_usedCount++] = bucket;
+            }
         }
 
-        for (int b = 0; b < wanted; b++)
+        int start = 0;
+        for (int k = 0; k < _usedCount; k++)
         {
-            _bucketStart[b + 1] += _bucketStart[b];
-            _bucketFill[b] = _bucketStart[b];
+            int b = _usedBuckets[k];
+            _bucketStart[b] = start;
+            start += _bucketCount[b];
         }
 
         for (int i = 0; i < _entryCount; i++)
         {
-            _sorted[_bucketFill[_entries[i].Bucket]++] = _entries[i];
+            _sorted[_bucketStart[_entries[i].Bucket]++] = _entries[i];
         }
+
+        // Each start has moved to its bucket's end; step it back.
+        for (int k = 0; k < _usedCount; k++)
+        {
+            int b = _usedBuckets[k];
+            _bucketStart[b] -= _bucketCount[b];
+        }
+    }
+
+    private void ClearUsedBuckets()
+    {
+        for (int k = 0; k < _usedCount; k++)
+        {
+            _bucketCount[_usedBuckets[k]] = 0;
+        }
+
+        _usedCount = 0;
     }
 
     private void CollectFromBuckets(ReadOnlySpan<PairInfo> info, uint[] layerMatrix)
     {
-        int buckets = _bucketMask + 1;
-        for (int b = 0; b < buckets; b++)
+        for (int k = 0; k < _usedCount; k++)
         {
+            int b = _usedBuckets[k];
             int start = _bucketStart[b];
-            int end = _bucketStart[b + 1];
+            int end = start + _bucketCount[b];
             for (int i = start; i < end - 1; i++)
             {
                 ref Entry ei = ref _sorted[i];
@@ -168,7 +205,7 @@ internal sealed class BroadPhase
                 for (int j = i + 1; j < end; j++)
                 {
                     ref Entry ej = ref _sorted[j];
-                    if (ei.X != ej.X || ei.Y != ej.Y || ei.Z != ej.Z)
+                    if (ei.X != ej.X || ei.Y != ej.Y || ei.Z != ej.Z || !ei.Filter.MayMeet(ej.Filter))
                     {
                         continue;
                     }
@@ -230,13 +267,31 @@ internal sealed class BroadPhase
 
     internal readonly record struct Candidate(int A, int B);
 
-    private struct Entry(int x, int y, int z, int index)
+    private struct Entry(int x, int y, int z, int index, Filter filter)
     {
         public readonly int X = x;
         public readonly int Y = y;
         public readonly int Z = z;
         public readonly int Index = index;
+        public readonly Filter Filter = filter;
         public int Bucket;
+    }
+
+    /// <summary>
+    /// The layer and trigger part of the pair filter, copied into each grid entry so that most pairs
+    /// sharing a cell (soldiers among soldiers) are turned down without looking anything up.
+    /// </summary>
+    private readonly struct Filter(uint layerBit, uint meets, bool trigger)
+    {
+        private readonly uint _layerBit = layerBit;
+        private readonly uint _meets = meets;
+        private readonly bool _trigger = trigger;
+
+        public static Filter Of(in PairInfo info, uint[] layerMatrix) =>
+            info.Layer >= 0 ? new Filter(1u << info.Layer, layerMatrix[info.Layer], info.IsTrigger) : new Filter(0u, 0u, info.IsTrigger);
+
+        /// <summary>False only where <see cref="MayPair"/> is false too.</summary>
+        public bool MayMeet(Filter other) => (_trigger || other._trigger) && (_meets & other._layerBit) != 0;
     }
 
     /// <summary>The broad phase's compact copy of a shape: bounds and the cells they cover.</summary>

@@ -27,6 +27,9 @@ public sealed class PhysicsWorld : IHostSystem
     private readonly SwapRegistry<Rigidbody> _bodies = new(128);
     private readonly uint[] _layerMatrix = new uint[LayerMask.LayerCount];
     private readonly BroadPhase _broadPhase = new();
+    private readonly SweepTargets _sweepTargets = new();
+    private Host? _host;
+    private int _stepCount;
     private HashSet<ulong> _previous = new(256);
     private HashSet<ulong> _current = new(256);
     private WorldShape[] _shapes = new WorldShape[256];
@@ -61,7 +64,11 @@ public sealed class PhysicsWorld : IHostSystem
     /// <summary>Tests every pair against every other instead of using the grid (to check the grid against).</summary>
     internal bool BruteForce { get; set; }
 
-    public void Attach(Host host) => _faults = host.Faults;
+    public void Attach(Host host)
+    {
+        _host = host;
+        _faults = host.Faults;
+    }
 
     public void SetLayerCollision(int layerA, int layerB, bool collide)
     {
@@ -114,9 +121,68 @@ public sealed class PhysicsWorld : IHostSystem
         return found;
     }
 
+    /// <summary>
+    /// The nearest collider that <paramref name="collider"/> would touch if it moved by
+    /// <paramref name="motion"/> from where its transform stands now, under the rules of a contact (another
+    /// object, a layer the matrix lets it meet, at least one side a trigger, enabled on an active object),
+    /// optionally only colliders on objects tagged <paramref name="tag"/>. Something that moves farther in a
+    /// frame than its own size sweeps its path with this, so it cannot pass through what lies between two
+    /// fixed steps. The shapes swept against are read at the first sweep of a frame or fixed step and shared
+    /// by the later ones (read again when colliders on those layers join or leave), so a target moved later
+    /// in the same frame is met where it stood at that first sweep.
+    /// </summary>
+    public bool SweepSphere(SphereCollider collider, Vector3 motion, out SweepHit hit, string? tag = null)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        hit = default;
+        int layer = collider.SceneObject.Layer;
+        if ((uint)layer >= LayerMask.LayerCount || !float.IsFinite(motion.X + motion.Y + motion.Z))
+        {
+            return false;
+        }
+
+        collider.ComputeShape(out WorldShape self);
+        Vector3 start = self.Center;
+        float radius = self.Radius;
+        var reach = new Vector3(radius);
+        Vector3 end = start + motion;
+        Vector3 min = Vector3.Min(start, end) - reach;
+        Vector3 max = Vector3.Max(start, end) + reach;
+        int objectId = collider.SceneObject.InstanceId;
+        float best = float.PositiveInfinity;
+        _sweepTargets.Refresh(_colliders, _layerMatrix[layer], _host?.Clock.FrameCount ?? 0, _stepCount);
+        for (int i = 0; i < _sweepTargets.Count; i++)
+        {
+            ref SweepTargets.Target target = ref _sweepTargets[i];
+            ref WorldShape shape = ref target.Shape;
+            if (shape.Min.X > max.X || shape.Max.X < min.X || shape.Min.Y > max.Y || shape.Max.Y < min.Y || shape.Min.Z > max.Z || shape.Max.Z < min.Z)
+            {
+                continue;
+            }
+
+            Collider c = target.Collider;
+            SceneObject obj = c.SceneObject;
+            if (obj.InstanceId == objectId || !(collider.IsTrigger || c.IsTrigger) || !c.IsActiveAndEnabled || (tag is not null && !obj.CompareTag(tag)))
+            {
+                continue;
+            }
+
+            float t = Sweep.FirstTouch(start, motion, radius, shape);
+            if (t >= 0f && t < best)
+            {
+                best = t;
+                hit = new SweepHit(c, t, start + motion * t);
+            }
+        }
+
+        return hit.Collider is not null;
+    }
+
     public void Run(float deltaTime)
     {
         _contactCount = 0;
+        _stepCount++;
+        _sweepTargets.Forget();
         Integrate(deltaTime);
         FindContacts();
         DeliverContacts();
@@ -131,12 +197,14 @@ public sealed class PhysicsWorld : IHostSystem
 
         collider.PhysicsSerial = ++_nextSerial;
         _colliders.Add(collider);
+        _sweepTargets.Touch(collider.SceneObject.Layer);
     }
 
     internal void Unregister(Collider collider)
     {
         _colliders.Remove(collider);
         collider.PhysicsSerial = 0;
+        _sweepTargets.Touch(collider.SceneObject.Layer);
     }
 
     internal void Register(Rigidbody body) => _bodies.Add(body);

@@ -16,6 +16,10 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    private CameraView _projectionView;
+    private ViewportProjection _projection;
+    private bool _projectionValid;
+
     internal int RegistryIndex { get; set; } = -1;
 
     /// <summary>Vertical field of view in degrees.</summary>
@@ -35,7 +39,19 @@ public sealed class Camera : Component
 
     public CameraView View => new(Transform.Position, Transform.Rotation, FieldOfView, NearClip, FarClip, Aspect, BackgroundColor);
 
-    public Vector3 WorldToViewportPoint(Vector3 world) => View.WorldToViewportPoint(world);
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        // Many callers a frame (every bullet) share one set-up of the projection while the view stays.
+        CameraView view = View;
+        if (!_projectionValid || view != _projectionView)
+        {
+            _projectionView = view;
+            _projection = view.Projection;
+            _projectionValid = true;
+        }
+
+        return _projection.WorldToViewportPoint(world);
+    }
 
     /// <summary>Window pixels, bottom-left origin.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -37,17 +37,10 @@ public readonly record struct CameraView(
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * Mathx.Deg2Rad, Aspect, NearClip, FarClip);
 
     /// <summary>Viewport x, y (0 to 1, bottom-left origin) and z = distance along the forward. Points behind the camera project mirrored, as the perspective divide gives.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        Vector3 local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
-        float z = local.Z;
-        float d = MathF.Abs(z) < 1e-6f ? MathF.CopySign(1e-6f, z) : z;
-        float tan = MathF.Tan(FieldOfView * 0.5f * Mathx.Deg2Rad);
-        return new Vector3(
-            0.5f + local.X / (d * tan * Aspect) * 0.5f,
-            0.5f + local.Y / (d * tan) * 0.5f,
-            z);
-    }
+    public Vector3 WorldToViewportPoint(Vector3 world) => Projection.WorldToViewportPoint(world);
+
+    /// <summary>The world-to-viewport mapping with its per-view terms worked out once, for many points.</summary>
+    public ViewportProjection Projection => new(Position, Quaternion.Inverse(Rotation), MathF.Tan(FieldOfView * 0.5f * Mathx.Deg2Rad), Aspect);
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {

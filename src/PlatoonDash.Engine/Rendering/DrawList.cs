@@ -8,7 +8,8 @@ namespace PlatoonDash.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    private MeshInstance[] _meshes = new MeshInstance[256];
+    // Room for the busiest frame a level reaches (a full crowd, every enemy kind, bullets and sparks).
+    private MeshInstance[] _meshes = new MeshInstance[8192];
     private LabelItem[] _labels = new LabelItem[32];
     private UIItem[] _ui = new UIItem[128];
     private StripItem[] _strips = new StripItem[16];

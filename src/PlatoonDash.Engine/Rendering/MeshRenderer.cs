@@ -17,13 +17,23 @@ public sealed class MeshRenderer : Component, ISwapRegistryItem
     private IPoseSource? _poseSource;
     private Animator? _animator;
     private bool _poseSourceSet;
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localIsIdentity = true;
 
     int ISwapRegistryItem.RegistryIndex { get; set; } = -1;
 
     public MeshKind Mesh { get; set; } = MeshKind.Box;
 
     /// <summary>Applied before the object's own world matrix: an offset, turn or stretch of the mesh alone.</summary>
-    public Matrix4x4 LocalMatrix { get; set; } = Matrix4x4.Identity;
+    public Matrix4x4 LocalMatrix
+    {
+        get => _localMatrix;
+        set
+        {
+            _localMatrix = value;
+            _localIsIdentity = value.IsIdentity;
+        }
+    }
 
     /// <summary>The material as assigned, possibly shared with other renderers. Assigning it drops this renderer's own copy.</summary>
     public Material SharedMaterial
@@ -76,7 +86,7 @@ public sealed class MeshRenderer : Component, ISwapRegistryItem
         : Pose;
 
     /// <summary>The world matrix the mesh is drawn with (row vectors, as System.Numerics).</summary>
-    public Matrix4x4 WorldMatrix => LocalMatrix * Transform.LocalToWorld;
+    public Matrix4x4 WorldMatrix => _localIsIdentity ? Transform.LocalToWorld : _localMatrix * Transform.LocalToWorld;
 
     protected internal override void OnEnable()
     {

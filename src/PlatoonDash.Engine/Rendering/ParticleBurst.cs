@@ -139,7 +139,7 @@ public sealed class ParticleBurst : Component, ISwapRegistryItem
             list.Add(new MeshInstance
             {
                 Mesh = Mesh,
-                World = Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(_position[i]),
+                World = ScaleThenMove(s, _position[i]),
                 Color = Color.WithAlpha(alpha),
                 Unlit = true,
                 Billboard = true,
@@ -147,4 +147,8 @@ public sealed class ParticleBurst : Component, ISwapRegistryItem
             });
         }
     }
+
+    /// <summary>A uniform scale then a translation, written out (the product, up to the sign of a zero).</summary>
+    private static Matrix4x4 ScaleThenMove(float scale, Vector3 position) =>
+        new(scale, 0f, 0f, 0f, 0f, scale, 0f, 0f, 0f, 0f, scale, 0f, position.X, position.Y, position.Z, 1f);
 }

@@ -68,7 +68,8 @@ public sealed class RecordingInput : IInputSource
             KeyBits(_inner),
             (ushort)Math.Clamp(_host.Screen.Width, 1, ushort.MaxValue),
             (ushort)Math.Clamp(_host.Screen.Height, 1, ushort.MaxValue),
-            _host.IsPaused));
+            _host.IsPaused,
+            _host.WallClock.GetUtcNow().UtcTicks));
     }
 
     internal static PointerButtons Buttons(IInputSource source)

@@ -128,9 +128,11 @@ public static class ReplayCodec
             writer.Write(replay.Result);
             writer.Write(replay.StateHash);
             writer.Write(replay.Frames.Count);
+            long wallClock = 0;
             foreach (ReplayFrame f in replay.Frames)
             {
-                WriteFrame(writer, f);
+                WriteFrame(writer, f, wallClock);
+                wallClock = f.WallClockTicks;
             }
         }
 
@@ -167,9 +169,12 @@ public static class ReplayCodec
             replay.StateHash = reader.ReadUInt64();
             int frames = Count(reader.ReadInt32(), MaxFrames);
             replay.Frames.Capacity = frames;
+            long wallClock = 0;
             for (int i = 0; i < frames; i++)
             {
-                replay.Frames.Add(ReadFrame(reader));
+                ReplayFrame frame = ReadFrame(reader, wallClock);
+                replay.Frames.Add(frame);
+                wallClock = frame.WallClockTicks;
             }
 
             if (replay.RunStartFrame < -1 || replay.RunStartFrame >= Math.Max(frames, 1))
@@ -179,7 +184,7 @@ public static class ReplayCodec
 
             return replay;
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or FormatException)
         {
             throw Damaged("its body does not decompress");
         }
@@ -187,7 +192,8 @@ public static class ReplayCodec
 
     private static int Count(int value, int max) => value < 0 || value > max ? throw Damaged("a count is out of range") : value;
 
-    private static void WriteFrame(BinaryWriter writer, in ReplayFrame f)
+    // The wall clock goes as the step from the frame before: steady steps compress to almost nothing.
+    private static void WriteFrame(BinaryWriter writer, in ReplayFrame f, long previousWallClock)
     {
         writer.Write(f.DeltaTime);
         writer.Write(f.TimeScale);
@@ -199,9 +205,10 @@ public static class ReplayCodec
         writer.Write(f.ScreenWidth);
         writer.Write(f.ScreenHeight);
         writer.Write(f.AppPaused);
+        writer.Write7BitEncodedInt64(f.WallClockTicks - previousWallClock);
     }
 
-    private static ReplayFrame ReadFrame(BinaryReader reader)
+    private static ReplayFrame ReadFrame(BinaryReader reader, long previousWallClock)
     {
         float dt = reader.ReadSingle();
         float scale = reader.ReadSingle();
@@ -212,11 +219,13 @@ public static class ReplayCodec
         ushort width = reader.ReadUInt16();
         ushort height = reader.ReadUInt16();
         bool paused = reader.ReadBoolean();
-        if (!float.IsFinite(dt) || dt < 0f || dt > 1f || !float.IsFinite(scale) || scale < 0f || width == 0 || height == 0)
+        long wallClock = unchecked(previousWallClock + reader.Read7BitEncodedInt64());
+        if (!float.IsFinite(dt) || dt < 0f || dt > 1f || !float.IsFinite(scale) || scale < 0f || width == 0 || height == 0
+            || wallClock < DateTimeOffset.MinValue.UtcTicks || wallClock > DateTimeOffset.MaxValue.UtcTicks)
         {
             throw Damaged("a frame holds impossible values");
         }
 
-        return new ReplayFrame(dt, scale, pointer, buttons, steer, keys, width, height, paused);
+        return new ReplayFrame(dt, scale, pointer, buttons, steer, keys, width, height, paused, wallClock);
     }
 }

@@ -4,7 +4,8 @@ namespace PlatoonDash.Engine.Replays;
 
 /// <summary>
 /// What the host saw in one frame: the frame time it was given and the time scale it ran at (the desktop's
-/// pause sets it to 0), the input it read, the window's size and whether the app was in the background.
+/// pause sets it to 0), the input it read, the window's size, whether the app was in the background and the
+/// wall clock (UTC ticks) at the frame's start.
 /// </summary>
 public readonly record struct ReplayFrame(
     float DeltaTime,
@@ -15,4 +16,5 @@ public readonly record struct ReplayFrame(
     uint Keys,
     ushort ScreenWidth,
     ushort ScreenHeight,
-    bool AppPaused);
+    bool AppPaused,
+    long WallClockTicks);

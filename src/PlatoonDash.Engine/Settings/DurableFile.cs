@@ -12,6 +12,7 @@ internal static partial class DurableFile
     private const string TempSuffix = ".tmp";
     private const int EINTR = 4;
     private const int O_RDONLY = 0;
+    private const int O_NONBLOCK = 0x800;
     private const int O_CLOEXEC = 0x80000;
 
     public static string TempPathFor(string path) => path + TempSuffix;
@@ -38,6 +39,25 @@ internal static partial class DurableFile
         }
 
         FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for reading without waiting: on Linux a pipe in its place opens at once
+    /// (and reads as not seekable) instead of blocking until something writes to it.
+    /// </summary>
+    public static FileStream OpenForReading(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            int fd = open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC);
+            if (fd >= 0)
+            {
+                return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, bufferSize: 1);
+            }
+        }
+
+        // Not there, not readable or not Linux: the ordinary open says which, in .NET's own exceptions.
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
     }
 
     private static void FlushToDisk(FileStream stream)

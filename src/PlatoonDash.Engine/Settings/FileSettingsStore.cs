@@ -189,10 +189,21 @@ public sealed class FileSettingsStore : ISettingsStore
             _log.Line($"Settings: discarded the unfinished write {temp}; kept {FilePath}.");
         }
 
+        if (Directory.Exists(FilePath))
+        {
+            return MoveAside("it is a folder, not a file");
+        }
+
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using FileStream stream = DurableFile.OpenForReading(FilePath);
+            if (!stream.CanSeek)
+            {
+                // A pipe or a socket in its place: reading it could wait for ever.
+                return MoveAside("it is not a plain file but a pipe or a socket");
+            }
+
             if (stream.Length > MaxFileBytes)
             {
                 return MoveAside($"it is larger than {MaxFileBytes / (1024 * 1024)} MiB");
@@ -219,7 +230,7 @@ public sealed class FileSettingsStore : ISettingsStore
 
         foreach (string entry in dropped)
         {
-            _log.Line($"Settings: {entry}; it reads as its default.");
+            _log.Line($"Settings: {entry}.");
         }
 
         return data;
@@ -240,11 +251,19 @@ public sealed class FileSettingsStore : ISettingsStore
 
             try
             {
-                File.Move(FilePath, aside, overwrite: false);
+                if (Directory.Exists(FilePath))
+                {
+                    Directory.Move(FilePath, aside);
+                }
+                else
+                {
+                    File.Move(FilePath, aside, overwrite: false);
+                }
+
                 _log.Line($"Settings file {FilePath} was unusable ({fault}); moved it to {aside} and started from defaults.");
                 return new SettingsData();
             }
-            catch (IOException) when (File.Exists(aside))
+            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside))
             {
                 // Another copy took this name just now: try the next one.
             }

@@ -52,7 +52,7 @@ internal static class SettingsFileFormat
 
     /// <summary>
     /// The values in <paramref name="bytes"/>, or null with <paramref name="fault"/> saying why the file is unusable.
-    /// Entries of the wrong type are left out and described in <paramref name="droppedEntries"/>.
+    /// Entries of the wrong type and repeated keys are left out and described (one sentence each, without the full stop) in <paramref name="droppedEntries"/>.
     /// </summary>
     public static SettingsData? Read(byte[] bytes, List<string> droppedEntries, out string fault)
     {
@@ -134,7 +134,7 @@ internal static class SettingsFileFormat
             }
             else
             {
-                droppedEntries.Add($"\"{p.Name}\" in {IntsName} is not a whole number in range: {Clip(p.Value.GetRawText())}");
+                droppedEntries.Add($"\"{p.Name}\" in {IntsName} is not a whole number in range ({Clip(p.Value.GetRawText())}); it reads as its default");
             }
         }
 
@@ -146,7 +146,7 @@ internal static class SettingsFileFormat
             }
             else
             {
-                droppedEntries.Add($"\"{p.Name}\" in {FloatsName} is not a finite number: {Clip(p.Value.GetRawText())}");
+                droppedEntries.Add($"\"{p.Name}\" in {FloatsName} is not a finite number ({Clip(p.Value.GetRawText())}); it reads as its default");
             }
         }
 
@@ -158,7 +158,7 @@ internal static class SettingsFileFormat
             }
             else
             {
-                droppedEntries.Add($"\"{p.Name}\" in {StringsName} is not a string: {Clip(p.Value.GetRawText())}");
+                droppedEntries.Add($"\"{p.Name}\" in {StringsName} is not a string ({Clip(p.Value.GetRawText())}); it reads as its default");
             }
         }
 
@@ -172,7 +172,7 @@ internal static class SettingsFileFormat
     {
         if (data.ContainsKey(key))
         {
-            droppedEntries.Add($"\"{key}\" appears more than once; the first value is kept");
+            droppedEntries.Add($"\"{key}\" appears more than once; the first value is kept and the later ones are dropped");
             return;
         }
 

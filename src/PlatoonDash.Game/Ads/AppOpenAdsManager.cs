@@ -11,8 +11,8 @@ namespace PlatoonDash.Game.Ads;
 /// <summary>
 /// App-open ads: one once per installation, as soon as an ad has loaded after the first successful remote
 /// fetch, and one whenever the player comes back after being away longer than the remote pause limit.
-/// Ages and times away are measured on the host's real-time clock, so time zones and the game's time scale
-/// play no part. Other full-screen ads switch these off and on through "DeactiveAOA" and "ActiveAOA".
+/// Ages and times away are measured on the host's wall clock in UTC, so stalls count, and time zones and
+/// the game's time scale play no part. Other full-screen ads switch these off and on through "DeactiveAOA" and "ActiveAOA".
 /// </summary>
 public sealed class AppOpenAdsManager : Singleton<AppOpenAdsManager>
 {
@@ -29,11 +29,11 @@ public sealed class AppOpenAdsManager : Singleton<AppOpenAdsManager>
     public bool m_IsShowingAd;
     public bool m_IsDoneShowAdsFirstTime;
 
-    /// <summary>Real seconds (host clock) when <see cref="m_Ad"/> finished loading.</summary>
-    public double m_LoadTime;
+    /// <summary>When <see cref="m_Ad"/> finished loading (UTC).</summary>
+    public DateTimeOffset m_LoadTime;
 
-    /// <summary>Real seconds (host clock) when the app was last paused while app-open ads were on.</summary>
-    public double m_PauseTime;
+    /// <summary>When the app was last paused while app-open ads were on (UTC).</summary>
+    public DateTimeOffset m_PauseTime;
     public bool m_IsActiveShowAdsFirstTime;
     public bool m_IsActiveOpenAds;
     public double m_AoaLoadTime = 15;
@@ -43,9 +43,9 @@ public sealed class AppOpenAdsManager : Singleton<AppOpenAdsManager>
     private bool _pauseRecorded;
 
     /// <summary>A loaded ad that is older than the load limit (a minimum age, not an expiry).</summary>
-    public bool IsAdAvailable => m_Ad is not null && Now - m_LoadTime > m_AoaLoadTime;
+    public bool IsAdAvailable => m_Ad is not null && (Now - m_LoadTime).TotalSeconds > m_AoaLoadTime;
 
-    private double Now => Host.Clock.UnscaledTime;
+    private DateTimeOffset Now => Host.WallClock.GetUtcNow();
 
     public void LoadAd()
     {
@@ -203,7 +203,7 @@ public sealed class AppOpenAdsManager : Singleton<AppOpenAdsManager>
         // full-screen ad) must not be measured from an older pause.
         bool recorded = _pauseRecorded;
         _pauseRecorded = false;
-        if (recorded && Now - m_PauseTime > m_AoaPauseTime)
+        if (recorded && (Now - m_PauseTime).TotalSeconds > m_AoaPauseTime)
         {
             ShowAdIfAvailable();
         }

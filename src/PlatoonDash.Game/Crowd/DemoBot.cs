@@ -83,7 +83,8 @@ public sealed class DemoBot : Component
             PlayerInputManager.Instance.FeedPointer(false, _pointerX);
             int soldiers = GroupManager.Instance.m_CharacterCount;
             RunsFinished++;
-            RunFinished?.Invoke(new DemoBotResult(_level, soldiers > 0 && PlayerData.Instance.m_CurrentLevel > _level, soldiers, now - _runStart));
+            bool won = soldiers > 0 && GameUIManager.Instance.m_PanelEndGame is { m_IsWin: true };
+            RunFinished?.Invoke(new DemoBotResult(_level, won, soldiers, now - _runStart));
             return;
         }
 

@@ -28,11 +28,35 @@ public sealed partial class GroupManager : Singleton<GroupManager>
 
     public WeaponData? m_CurrentWeapon;
 
+    private Quaternion _headingFrom;
+    private Quaternion _heading;
+    private bool _headingValid;
+
     /// <summary>Soldier bodies in the roster (not levels).</summary>
     public int m_CharacterCount => m_CharacterList.Count;
 
     /// <summary>The rotation that faces along the course: the group object itself faces against the travel.</summary>
-    public Quaternion HeadingRotation => m_Group is null ? Quaternion.Identity : Mathx.LookRotation(-m_Group.Forward, Mathx.Up);
+    public Quaternion HeadingRotation
+    {
+        get
+        {
+            if (m_Group is null)
+            {
+                return Quaternion.Identity;
+            }
+
+            // Every gun asks each frame; the answer changes only when the group turns.
+            Quaternion groupRotation = m_Group.Rotation;
+            if (!_headingValid || groupRotation != _headingFrom)
+            {
+                _headingFrom = groupRotation;
+                _heading = Mathx.LookRotation(-m_Group.Forward, Mathx.Up);
+                _headingValid = true;
+            }
+
+            return _heading;
+        }
+    }
 
     /// <summary>Crowd members, counting each soldier's levels.</summary>
     public int MemberCount

@@ -140,7 +140,7 @@ public sealed class GameManager : Singleton<GameManager>
         PlayerData progress = PlayerData.Instance;
         AnalysticManager.Instance.LogWinLevel(progress.m_CurrentLevel);
         Host.Log.Line("Level up");
-        progress.m_CurrentLevel += 1;
+        progress.m_CurrentLevel = PlayerData.NextLevel(progress.m_CurrentLevel);
         progress.SaveCurrentLevel();
     }
 
@@ -151,12 +151,13 @@ public sealed class GameManager : Singleton<GameManager>
         m_IsPreEndGame = false;
         PlayerInputManager input = PlayerInputManager.Instance;
         input.m_CanMoveGroup = false;
-        for (int i = 0; i < m_BulletList.Count; i++)
+        // A despawned member takes itself off its list; from the end, so the rest stay where they are.
+        for (int i = m_BulletList.Count - 1; i >= 0; i = Math.Min(i - 1, m_BulletList.Count - 1))
         {
             SimplePool.Despawn(m_BulletList[i].SceneObject);
         }
 
-        for (int i = 0; i < m_DropBombList.Count; i++)
+        for (int i = m_DropBombList.Count - 1; i >= 0; i = Math.Min(i - 1, m_DropBombList.Count - 1))
         {
             SimplePool.Despawn(m_DropBombList[i].SceneObject);
         }

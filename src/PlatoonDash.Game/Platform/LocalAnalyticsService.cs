@@ -81,7 +81,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService
             _userProperties[propertyName] = value;
         }
 
-        _file.Append(Stamp() + "user_property " + propertyName + "=" + value);
+        _file.AppendUserProperty(propertyName, value);
     }
 
     private void Record(string eventName, AnalyticsParameter[] parameters)
@@ -93,10 +93,8 @@ public sealed class LocalAnalyticsService : IAnalyticsService
             _events.Add(recorded);
         }
 
-        _file.Append(Stamp() + recorded);
+        _file.AppendEvent(recorded.Name, recorded.Parameters);
     }
-
-    private string Stamp() => _scheduler.Now.ToString("0.00", CultureInfo.InvariantCulture) + " ";
 
     private void ThrowIfFailing()
     {

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace PlatoonDash.Game.Platform;
 
 /// <summary>
@@ -11,14 +9,12 @@ public sealed class LocalAttributionService : IAttributionService
     public const string EventFileName = "attribution-events.log";
 
     private readonly object _gate = new();
-    private readonly ServiceScheduler _clock;
     private readonly List<RecordedEvent> _held = new();
     private readonly List<RecordedEvent> _events = new();
     private readonly ServiceFile _file;
 
-    public LocalAttributionService(ServiceScheduler clock, ServiceFile file)
+    public LocalAttributionService(ServiceFile file)
     {
-        _clock = clock;
         _file = file;
     }
 
@@ -81,6 +77,6 @@ public sealed class LocalAttributionService : IAttributionService
     private void Record(RecordedEvent recorded)
     {
         _events.Add(recorded);
-        _file.Append(_clock.Now.ToString("0.00", CultureInfo.InvariantCulture) + " " + recorded);
+        _file.AppendEvent(recorded.Name, recorded.Parameters);
     }
 }

@@ -26,7 +26,7 @@ public sealed class PlatformServices : IHostSystem
         LocalMediation = new LocalAdMediationService(_mediationEvents, _mediationMainLoop, Screens);
         LocalAppOpenAds = new LocalAppOpenAdService(_appOpen, Screens);
         LocalAnalytics = new LocalAnalyticsService(_analytics, new LocalRemoteConfig(_analytics), _analyticsFile);
-        LocalAttribution = new LocalAttributionService(_analytics, _attributionFile);
+        LocalAttribution = new LocalAttributionService(_attributionFile);
         LocalSocial = new LocalSocialSdk(_social);
         Mediation = LocalMediation;
         AppOpenAds = LocalAppOpenAds;
@@ -62,6 +62,9 @@ public sealed class PlatformServices : IHostSystem
 
     public LocalSocialSdk LocalSocial { get; }
 
+    /// <summary>Marks every line this run writes to the service files; new for each set of services.</summary>
+    public string SessionId { get; } = Guid.NewGuid().ToString("N");
+
     /// <summary>The services of a host, set up on first use from its data folder.</summary>
     public static PlatformServices Of(Host host) => host.GetSystem<PlatformServices>();
 
@@ -71,8 +74,8 @@ public sealed class PlatformServices : IHostSystem
         Screens.Attach(host);
         string? folder = host.App.DataDirectory;
         Settings = ServiceSettings.Load(folder, host.Log.Line);
-        _analyticsFile.SetFolder(folder, host.Log.Line);
-        _attributionFile.SetFolder(folder, host.Log.Line);
+        _analyticsFile.SetFolder(folder, host.Log.Line, host.WallClock, SessionId);
+        _attributionFile.SetFolder(folder, host.Log.Line, host.WallClock, SessionId);
 
         // An installation has a local server (the data folder's file); a bare run, such as a test, has no network.
         LocalAnalytics.Remote.ServerValues = folder is null ? null : RemoteConfigFile.Load(folder, host.Log.Line);

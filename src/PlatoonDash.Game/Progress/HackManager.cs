@@ -1,5 +1,6 @@
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Scenes;
+using PlatoonDash.Game.Audio;
 using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.UI;
 using PlatoonDash.Game.Weapons;
@@ -19,6 +20,10 @@ public sealed class HackManager : Component
     public void DeleteAllKey()
     {
         Host.Settings.DeleteAll();
+
+        // The sound manager outlives the wipe: the setting is back at its default (on), so the music follows now.
+        Host.FindFirstOfType<PlayerData>()?.LoadSetting();
+        Host.FindFirstOfType<SoundManager>()?.OnSoundSettingChanged();
 
         // The loader of the first start stays behind when the game scene comes in; a new one takes over.
         List<FirstScene> loaders = new();
@@ -61,7 +66,7 @@ public sealed class HackManager : Component
     public void LoadLevel()
     {
         PlayerData data = PlayerData.Instance;
-        data.m_CurrentLevel = m_Level;
+        data.m_CurrentLevel = Math.Clamp(m_Level, 1, PlayerData.MaxLevel);
         data.SaveCurrentLevel();
         GameManager.Instance.OnRestartGame();
     }

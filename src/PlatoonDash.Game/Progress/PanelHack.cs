@@ -51,7 +51,7 @@ public sealed class PanelHack : Panel
 
     public void NextLevel()
     {
-        m_HackManager!.m_Level = StoredLevel + 1;
+        m_HackManager!.m_Level = PlayerData.NextLevel(StoredLevel);
         m_HackManager.LoadLevel();
         UpdateText();
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using PlatoonDash.Engine.Settings;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Weapons;
@@ -20,6 +21,18 @@ public sealed class PlayerData : Singleton<PlayerData>
     public const string NoUnlockWeapon = "null";
 
     public const string CoinChangeEvent = "CoinChange";
+
+    /// <summary>The highest level number: a win there stays there, so the number never wraps round.</summary>
+    public const int MaxLevel = 1_000_000;
+
+    /// <summary>
+    /// The highest level of each upgrade: the start of a level adds one soldier (or a soldier's level) per
+    /// manpower level, and the price of the next level stays far inside the coin range.
+    /// </summary>
+    public const int MaxUpgradeLevel = 1_000;
+
+    /// <summary>The largest stored progress that keeps 0 ≤ p &lt; 1.</summary>
+    private const float MaxUnlockProgress = 0.99999994f;
 
     private const char ListSeparator = ',';
 
@@ -120,9 +133,12 @@ public sealed class PlayerData : Singleton<PlayerData>
         SaveCurrentUnlockWeapon();
     }
 
+    /// <summary>The level after <paramref name="level"/>; it stays at <see cref="MaxLevel"/>.</summary>
+    public static int NextLevel(int level) => level < MaxLevel ? level + 1 : MaxLevel;
+
     public void IncreaseLevel()
     {
-        m_CurrentLevel += 1;
+        m_CurrentLevel = NextLevel(m_CurrentLevel);
         SaveCurrentLevel();
     }
 
@@ -189,13 +205,13 @@ public sealed class PlayerData : Singleton<PlayerData>
 
     public void LoadCurrentCoin() => m_CurrentCoin = Store.GetInt(Keys.key_current_coin, 0);
 
-    public void LoadCurrentLevel() => m_CurrentLevel = Store.GetInt(Keys.key_current_level, 1);
+    public void LoadCurrentLevel() => m_CurrentLevel = LoadInRange(Keys.key_current_level, 1, MaxLevel);
 
-    public void LoadCurrentManPowerUpgrade() => m_CurrentManPowerUpgrade = Store.GetInt(Keys.key_current_manpower_upgrade, 1);
+    public void LoadCurrentManPowerUpgrade() => m_CurrentManPowerUpgrade = LoadInRange(Keys.key_current_manpower_upgrade, 1, MaxUpgradeLevel);
 
-    public void LoadCurrentDamageUpgrade() => m_CurrentDamageUpgrade = Store.GetInt(Keys.key_current_damage_upgrade, 1);
+    public void LoadCurrentDamageUpgrade() => m_CurrentDamageUpgrade = LoadInRange(Keys.key_current_damage_upgrade, 1, MaxUpgradeLevel);
 
-    public void LoadCurrentIncomeUpgrade() => m_CurrentIncomeUpgrade = Store.GetInt(Keys.key_current_income_upgrade, 1);
+    public void LoadCurrentIncomeUpgrade() => m_CurrentIncomeUpgrade = LoadInRange(Keys.key_current_income_upgrade, 1, MaxUpgradeLevel);
 
     public void LoadUnlockWeapon() => m_UnlockWeapon = SplitList(Store.GetString(Keys.key_unlock_weapon, DefaultUnlockWeapons));
 
@@ -223,7 +239,12 @@ public sealed class PlayerData : Singleton<PlayerData>
             ? Store.GetString(Keys.key_current_unlock_weapon, a.weaponName)
             : Store.GetString(Keys.key_current_unlock_weapon);
         m_CurrentUnlockWeapon = Catalogue.GetWeaponData(name);
-        m_CurrentUnlockWeaponProgress = Store.GetFloat(Keys.key_current_unlock_weapon_process, 0f);
+        float progress = Store.GetFloat(Keys.key_current_unlock_weapon_process, 0f);
+        m_CurrentUnlockWeaponProgress = Math.Clamp(progress, 0f, MaxUnlockProgress);
+        if (!m_CurrentUnlockWeaponProgress.Equals(progress))
+        {
+            LogClamped(Keys.key_current_unlock_weapon_process, progress.ToString(CultureInfo.InvariantCulture), "0 to below 1", m_CurrentUnlockWeaponProgress.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     protected override void OnCreate()
@@ -239,6 +260,25 @@ public sealed class PlayerData : Singleton<PlayerData>
         LoadOwnWeapon();
         LoadCurrentUnlockWeapon();
     }
+
+    /// <summary>
+    /// A stored whole number read into the range the game can hold (the default is 1, the range's start);
+    /// a value outside is used at the nearest end, with one log line; the file keeps it until the value changes.
+    /// </summary>
+    private int LoadInRange(string key, int min, int max)
+    {
+        int stored = Store.GetInt(key, min);
+        int value = Math.Clamp(stored, min, max);
+        if (value != stored)
+        {
+            LogClamped(key, stored.ToString(CultureInfo.InvariantCulture), string.Create(CultureInfo.InvariantCulture, $"{min} to {max}"), value.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return value;
+    }
+
+    private void LogClamped(string key, string stored, string range, string used) =>
+        Host.Log.Line($"Settings: {key} {stored} is outside {range}; it reads as {used}.");
 
     /// <summary>Every piece between commas is a name, empty ones included ("" gives one empty name).</summary>
     private static List<string> SplitList(string joined) => new(joined.Split(ListSeparator));

@@ -161,7 +161,7 @@ public sealed class PanelMainMenu : Panel
     public void ManPowerUpgrade()
     {
         PlayerData data = PlayerData.Instance;
-        data.m_CurrentManPowerUpgrade += 1;
+        data.m_CurrentManPowerUpgrade = Math.Min(data.m_CurrentManPowerUpgrade + 1, PlayerData.MaxUpgradeLevel);
         data.SaveCurrentManPowerUpgrade();
         GroupManager.Instance.AddSinglePlayerCharacter(false);
         SetupButton();
@@ -170,7 +170,7 @@ public sealed class PanelMainMenu : Panel
     public void IncomeUpgrade()
     {
         PlayerData data = PlayerData.Instance;
-        data.m_CurrentIncomeUpgrade += 1;
+        data.m_CurrentIncomeUpgrade = Math.Min(data.m_CurrentIncomeUpgrade + 1, PlayerData.MaxUpgradeLevel);
         data.SaveCurrentIncomeUpgrade();
         SetupButton();
     }
@@ -178,7 +178,7 @@ public sealed class PanelMainMenu : Panel
     public void DamageUpgrade()
     {
         PlayerData data = PlayerData.Instance;
-        data.m_CurrentDamageUpgrade += 1;
+        data.m_CurrentDamageUpgrade = Math.Min(data.m_CurrentDamageUpgrade + 1, PlayerData.MaxUpgradeLevel);
         data.SaveCurrentDamageUpgrade();
         SetupButton();
     }
@@ -187,6 +187,12 @@ public sealed class PanelMainMenu : Panel
     private void Purchase(UpgradeButton button, Action upgrade)
     {
         SoundManager.Instance.PlayFx(FxID.UICLICK);
+        if (button.m_CurrentLevel >= PlayerData.MaxUpgradeLevel)
+        {
+            // The top level: nothing more to buy, so neither coins nor a video are asked for.
+            return;
+        }
+
         PlayerData data = PlayerData.Instance;
         if (data.m_CurrentCoin < button.m_CurrentCost)
         {

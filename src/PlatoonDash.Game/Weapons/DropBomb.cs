@@ -13,13 +13,23 @@ public class DropBomb : Component
     /// <summary>Falling speed, units per second.</summary>
     public float dropSpeed = 10f;
 
+    // The live list it is on, so leaving it needs no lookup (the level flow may be going too).
+    private List<DropBomb>? _listedIn;
+
     public virtual void OnDespawn()
     {
-        GameManager.Instance.m_DropBombList.Remove(this);
+        Unlist();
         SimplePool.Despawn(SceneObject);
     }
 
-    protected override void OnEnable() => GameManager.Instance.m_DropBombList.Add(this);
+    protected override void OnEnable()
+    {
+        _listedIn = GameManager.Instance.m_DropBombList;
+        _listedIn.Add(this);
+    }
+
+    // Whatever switches it off (the pool's preload, a restart, its scene going) takes it off the live list.
+    protected override void OnDisable() => Unlist();
 
     protected override void OnUpdate()
     {
@@ -32,5 +42,11 @@ public class DropBomb : Component
             TemplateManager.Instance.SpawnEffect(ParticleEffectType.EXPLOSION_HIT, p);
             OnDespawn();
         }
+    }
+
+    private void Unlist()
+    {
+        _listedIn?.Remove(this);
+        _listedIn = null;
     }
 }

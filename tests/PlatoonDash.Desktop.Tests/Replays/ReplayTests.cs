@@ -8,6 +8,7 @@ using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
 using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Flow;
+using PlatoonDash.Game.Platform;
 using PlatoonDash.Game.Replays;
 using PlatoonDash.Game.UI;
 
@@ -97,6 +98,38 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void Time_away_on_the_wall_clock_replays_though_the_frames_never_saw_it()
+    {
+        string data = Path.Combine(_work, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, DataPaths.SettingsFileName), "{\"format\": 1, \"ints\": {\"key_ads_show_first_time\": 1}, \"floats\": {}, \"strings\": {}}");
+        var wall = new StepWallClock();
+        Host host = BootToRun(Options(data: data, window: true), out ScriptedInput _, out HostRunner runner, wall);
+        runner.RunFor(2f);
+        AdScreens screens = PlatformServices.Of(host).Screens;
+        Assert.False(screens.IsShowing, $"no ad before the time away ({screens.Current?.Kind})");
+
+        // Away for 40 s of wall time in one short frame: the app-open ad decides on the wall clock.
+        host.SetAppPaused(true);
+        runner.Step();
+        wall.Advance(TimeSpan.FromSeconds(40));
+        host.SetAppPaused(false);
+        runner.RunFor(1f);
+        Assert.True(screens.IsShowing, "coming back after 40 s away shows the app-open ad");
+        string file = Path.Combine(_work, "away.replay");
+        Assert.True(GameLauncher.RecorderOf(host)!.TryWrite(file));
+
+        using var log = new Log(null, null);
+        using ReplayPlayback playback = ReplayPlayback.Start(file, new DesktopOptions { Headless = true }, log, new SilentAudioDevice(), TextWriter.Null)!;
+        while (playback.Player.Step())
+        {
+        }
+
+        Assert.True(PlatformServices.Of(playback.Host).Screens.IsShowing, "the replay shows the app-open ad too");
+        Assert.Equal(0, playback.Report(TextWriter.Null));
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_replay_is_refused_with_one_line_and_exit_code_2()
     {
         string file = Path.Combine(_work, "settings.json");
@@ -106,6 +139,16 @@ public sealed class ReplayTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Equal("settings.json: This is not a replay file.", output.Trim());
+    }
+
+    /// <summary>A wall clock that moves with the frames and jumps when told, as time away does.</summary>
+    private sealed class StepWallClock : TimeProvider
+    {
+        private DateTimeOffset _now = new(2026, 12, 24, 12, 0, 0, TimeSpan.Zero);
+
+        public void Advance(TimeSpan by) => _now += by;
+
+        public override DateTimeOffset GetUtcNow() => _now;
     }
 
     private static DesktopOptions Options(string? record = null, string? data = null, bool window = false) => new()
@@ -144,12 +187,12 @@ public sealed class ReplayTests : IDisposable
     }
 
     /// <summary>Boots a session as the desktop does and taps the start prompt.</summary>
-    private static Host BootToRun(DesktopOptions options, out ScriptedInput input, out HostRunner runner)
+    private static Host BootToRun(DesktopOptions options, out ScriptedInput input, out HostRunner runner, TimeProvider? wallClock = null)
     {
         input = new ScriptedInput();
         var log = new Log(null, null);
         ISettingsStore settings = options.DataDirectory is { } data ? new FileSettingsStore(data, log) : new MemorySettingsStore();
-        Host host = GameLauncher.CreateHost(options, log, settings, input, new SilentAudioDevice(), 540, 960);
+        Host host = GameLauncher.CreateHost(options, log, settings, input, new SilentAudioDevice(), 540, 960, wallClock);
         GameLauncher.Boot(host, options);
         runner = new HostRunner(host);
         runner.RunUntil(() => host.FindFirstOfType<GameManager>() is { LevelLoads: > 0 }, 10f);

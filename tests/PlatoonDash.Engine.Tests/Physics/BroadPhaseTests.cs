@@ -23,6 +23,32 @@ public class BroadPhaseTests
         Assert.Equal(brute, grid);
     }
 
+    /// <summary>Sides that span the whole clamped grid once made the cell count overflow into a small number.</summary>
+    [Theory]
+    [InlineData(1e9f, 1e9f, 1e9f, 30f)]
+    [InlineData(2.5e9f, 4f, 2.5e9f, 0f)]
+    [InlineData(3e38f, 3e38f, 3e38f, 45f)]
+    [InlineData(1e9f, 1e9f, 2f, 10f)]
+    public void A_box_of_enormous_size_meets_what_it_covers_like_any_other(float x, float y, float z, float heading)
+    {
+        foreach (bool bruteForce in new[] { false, true })
+        {
+            var f = new PhysicsFixture();
+            f.World.BruteForce = bruteForce;
+            SceneObject obj = f.Host.CreateObject("huge");
+            obj.Transform.Rotation = Mathx.Euler(0f, heading, 0f);
+            BoxCollider box = obj.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(x, y, z);
+            obj.AddComponent<ContactRecorder>();
+            SphereCollider inside = f.Sphere("inside", new Vector3(0.5f, 0.5f, 0.5f));
+
+            f.Step(2);
+
+            Assert.Equal(1, PhysicsFixture.Recorder(inside).CountWith(box));
+        }
+    }
+
     [Fact]
     public void Stepping_many_moving_colliders_allocates_nothing()
     {

@@ -109,7 +109,7 @@ public sealed class ReplayCodecTests
         for (int i = 0; i < frames; i++)
         {
             var buttons = i % 90 < 45 ? PointerButtons.Held : PointerButtons.None;
-            replay.Frames.Add(new ReplayFrame(1f / 60f, 1f, new Vector2(270 + i % 90, 700), buttons, 0f, i % 300 == 0 ? 1u << 3 : 0u, 540, 960, false));
+            replay.Frames.Add(new ReplayFrame(1f / 60f, 1f, new Vector2(270 + i % 90, 700), buttons, 0f, i % 300 == 0 ? 1u << 3 : 0u, 540, 960, false, 639_000_000_000_000_000 + (i * 166_667L)));
         }
 
         return replay;

@@ -186,19 +186,76 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_file_that_cannot_be_moved_aside_is_never_overwritten()
+    public void An_unusable_file_that_cannot_be_moved_aside_is_never_overwritten()
     {
-        // A folder in the file's place can be neither read as a file nor moved aside as one.
-        Directory.CreateDirectory(SettingsPath);
-        File.WriteAllText(Path.Combine(SettingsPath, "inside"), "keep me");
+        File.WriteAllText(SettingsPath, "keep me");
+        for (int n = 1; n <= 10_000; n++)
+        {
+            File.WriteAllText(_folder.File($"settings.broken-{n}.json"), string.Empty);
+        }
 
         var store = new FileSettingsStore(_folder.Path, _log);
         store.SetInt("key_current_level", 4);
 
         Assert.Equal(4, store.GetInt("key_current_level"));
         Assert.True(store.HasUnsavedChanges);
-        Assert.Equal("keep me", File.ReadAllText(Path.Combine(SettingsPath, "inside")));
-        Assert.Contains("could not be moved aside", Assert.Single(_log.Lines), StringComparison.Ordinal);
+        Assert.Equal("keep me", File.ReadAllText(SettingsPath));
+        Assert.Contains("could not be moved aside (10000 earlier copies exist)", Assert.Single(_log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_in_the_files_place_is_moved_aside_whole_and_every_change_is_saved()
+    {
+        Directory.CreateDirectory(SettingsPath);
+        File.WriteAllText(Path.Combine(SettingsPath, "inside"), "keep me");
+
+        var store = new FileSettingsStore(_folder.Path, _log);
+        store.SetInt("key_current_level", 4);
+        store.SetInt("key_current_coin", 9);
+
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(4, new FileSettingsStore(_folder.Path, _log).GetInt("key_current_level"));
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(_folder.File("settings.broken-1.json"), "inside")));
+        Assert.Equal(
+            $"Settings file {SettingsPath} was unusable (it is a folder, not a file); moved it to {_folder.File("settings.broken-1.json")} and started from defaults.",
+            Assert.Single(_log.Lines));
+    }
+
+    [LinuxFact]
+    public void A_pipe_in_the_files_place_is_moved_aside_without_waiting_for_a_writer()
+    {
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", SettingsPath))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        Task<FileSettingsStore> opening = Task.Run(() => new FileSettingsStore(_folder.Path, _log));
+        bool opened = opening.Wait(TimeSpan.FromSeconds(30));
+        if (!opened)
+        {
+            // Let the blocked open go before failing, so the test run itself does not hang.
+            File.WriteAllText(SettingsPath, Valid);
+        }
+
+        Assert.True(opened, "opening the store waited on the pipe");
+        FileSettingsStore store = opening.Result;
+        store.SetInt("key_current_level", 4);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(4, new FileSettingsStore(_folder.Path, _log).GetInt("key_current_level"));
+        Assert.Contains("(it is not a plain file but a pipe or a socket); moved it to", Assert.Single(_log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_repeated_key_keeps_its_first_value_and_says_only_that()
+    {
+        File.WriteAllText(SettingsPath, """{"format":1,"ints":{"key_current_level":7,"key_current_level":2},"floats":{},"strings":{}}""");
+
+        var store = new FileSettingsStore(_folder.Path, _log);
+
+        Assert.Equal(7, store.GetInt("key_current_level"));
+        Assert.Equal(
+            "Settings: \"key_current_level\" appears more than once; the first value is kept and the later ones are dropped.",
+            Assert.Single(_log.Lines));
     }
 
     [Fact]

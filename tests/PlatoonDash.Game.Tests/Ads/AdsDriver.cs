@@ -10,9 +10,9 @@ namespace PlatoonDash.Game.Tests.Ads;
 internal static class AdsDriver
 {
     /// <summary>Boots, lets the test set up the services before the first frame, and runs to the main menu.</summary>
-    public static GameHarness Boot(Action<PlatformServices>? configure = null, ISettingsStore? settings = null, int? level = null, string? platform = null)
+    public static GameHarness Boot(Action<PlatformServices>? configure = null, ISettingsStore? settings = null, int? level = null, string? platform = null, TimeProvider? wallClock = null)
     {
-        var game = new GameHarness(level: level, settings: settings, platform: platform);
+        var game = new GameHarness(level: level, settings: settings, platform: platform, wallClock: wallClock);
         configure?.Invoke(game.Services());
         game.RunUntil(() => game.InMenu, 5f);
         game.Step();

@@ -22,7 +22,7 @@ public class AppOpenAdsTests
 
             AppOpenAdsManager aoa = AppOpenAdsManager.Instance;
             Assert.Equal(AdScreenKind.AppOpen, game.Overlay()!.Kind);
-            Assert.InRange(game.Host.Clock.UnscaledTime - aoa.m_LoadTime, 0d, 1.05d);
+            Assert.InRange((game.Host.WallClock.GetUtcNow() - aoa.m_LoadTime).TotalSeconds, 0d, 1.05d);
             Assert.Equal(1, settings.GetInt(AppOpenAdsManager.key_ads_show_first_time));
             Assert.True(aoa.m_IsDoneShowAdsFirstTime);
             game.Step();
@@ -84,6 +84,59 @@ public class AppOpenAdsTests
         Assert.Equal(shown, game.Overlay() is not null);
         Assert.Equal(shown ? 1 : 0, game.AppOpen().Shows);
         Assert.Equal(shown, game.Logged("Open Ads Success"));
+    }
+
+    [Theory]
+    [InlineData(30d, true)]
+    [InlineData(10d, false)]
+    public void Time_away_and_ad_age_are_read_on_the_wall_clock_so_a_stall_while_away_counts(double wallSecondsAway, bool shown)
+    {
+        // A clock whose local zone is far from UTC: only UTC differences may count.
+        var wall = new ManualWallClock(new DateTimeOffset(2026, 3, 29, 1, 30, 0, TimeSpan.FromHours(13)), TimeZoneInfo.CreateCustomTimeZone("Far", TimeSpan.FromHours(13), "Far", "Far"));
+        using GameHarness game = AdsDriver.Boot(
+            s => s.Online(new() { [AppOpenAdsManager.key_remote_aoa_show_first_time_active] = false }),
+            wallClock: wall);
+        game.RunUntil(() => AppOpenAdsManager.Instance.m_Ad is not null, 5f);
+        wall.Advance(TimeSpan.FromSeconds(16));
+
+        // Away for many frames but few wall seconds, or for one stalled frame and many wall seconds.
+        game.Host.SetAppPaused(true);
+        if (shown)
+        {
+            game.Step();
+        }
+        else
+        {
+            game.RunFor(40f);
+        }
+
+        wall.Advance(TimeSpan.FromSeconds(wallSecondsAway));
+        game.Host.SetAppPaused(false);
+
+        Assert.Equal(shown ? 1 : 0, game.AppOpen().Shows);
+        Assert.Equal(shown, game.Logged("Open Ads Success"));
+    }
+
+    [Fact]
+    public void An_ad_younger_than_the_load_limit_on_the_wall_clock_is_not_shown_however_many_frames_passed()
+    {
+        var wall = new ManualWallClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        using GameHarness game = AdsDriver.Boot(
+            s => s.Online(new()
+            {
+                [AppOpenAdsManager.key_remote_aoa_show_first_time_active] = false,
+                [AppOpenAdsManager.key_remote_aoa_pause_time] = 5,
+            }),
+            wallClock: wall);
+        game.RunUntil(() => AppOpenAdsManager.Instance.m_Ad is not null, 5f);
+        game.RunFor(60f);
+
+        game.Host.SetAppPaused(true);
+        wall.Advance(TimeSpan.FromSeconds(10));
+        game.Host.SetAppPaused(false);
+
+        Assert.False(AppOpenAdsManager.Instance.IsAdAvailable);
+        Assert.Equal(0, game.AppOpen().Shows);
     }
 
     [Fact]

@@ -27,7 +27,7 @@ namespace PlatoonDash.Game.Tests.Harness;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(int? level = null, ulong seed = 1, ISettingsStore? settings = null, string? contentRoot = null, string? platform = null)
+    public GameHarness(int? level = null, ulong seed = 1, ISettingsStore? settings = null, string? contentRoot = null, string? platform = null, TimeProvider? wallClock = null)
     {
         Input = new ScriptedInput();
         Settings = settings ?? new MemorySettingsStore();
@@ -41,6 +41,7 @@ public sealed class GameHarness : IDisposable
                 Seed = seed,
                 ContentRoot = contentRoot ?? Resources.DefaultContentRoot,
                 Platform = platform ?? AppInfo.DefaultPlatform,
+                WallClock = wallClock,
             },
             level);
         Runner = new HostRunner(Host);

@@ -152,6 +152,27 @@ public class HackPanelTests
         Assert.True(game.Game.m_IsStartGame);
     }
 
+    [Fact]
+    public void Deleting_the_data_while_muted_brings_the_music_back_with_the_setting()
+    {
+        using GameHarness game = GameHarness.StartInMenu();
+        SoundManager sound = SoundManager.Instance;
+        game.RunUntil(() => sound.soundSource!.IsPlaying, 3f);
+        game.Host.FindFirstOfType<SoundToggle>()!.Toggle();
+        Assert.False(sound.soundSource!.IsPlaying);
+        PlayerData before = game.Progress;
+        PanelHack hack = Open(game);
+
+        game.Click(hack.m_ButtonDeleteData!);
+        game.RunUntil(() => game.Host.FindFirstOfType<PlayerData>() is { } data && data != before && game.Menu().IsInteractable, 10f);
+
+        Assert.Equal(1, game.Progress.m_SoundActive);
+        Assert.True(sound.IsSoundOn);
+        Assert.True(sound.soundSource.IsPlaying);
+        Assert.True(game.Host.FindFirstOfType<SoundToggle>()!.IsOn);
+        Assert.True(game.Host.FindFirstOfType<SoundToggle>()!.m_OnMark!.ActiveSelf);
+    }
+
     private static List<T> All<T>(GameHarness game)
         where T : class
     {

@@ -95,8 +95,13 @@ public class AnalyticsEventTests
             Assert.Equal("local-rewarded", services.Settings.RewardAdUnitId);
             Assert.Equal(false, services.LocalAnalytics.Remote.ServerValues![AppOpenAdsManager.key_remote_aoa_active]);
             Assert.Equal(40d, services.LocalAnalytics.Remote.ServerValues[AppOpenAdsManager.key_remote_aoa_pause_time]);
-            Assert.Equal(["0.00 level_start level=4"], File.ReadAllLines(Path.Combine(folder, LocalAnalyticsService.EventFileName)));
-            Assert.Equal(["0.00 af_rewarded_ad_eligible version=1.0.0"], File.ReadAllLines(Path.Combine(folder, LocalAttributionService.EventFileName)));
+            string session = services.SessionId;
+            Assert.Equal(
+                [$"{{\"time\":\"2026-01-01T00:00:00.000Z\",\"session\":\"{session}\",\"event\":\"level_start\",\"params\":{{\"level\":\"4\"}}}}"],
+                File.ReadAllLines(Path.Combine(folder, LocalAnalyticsService.EventFileName)));
+            Assert.Equal(
+                [$"{{\"time\":\"2026-01-01T00:00:00.000Z\",\"session\":\"{session}\",\"event\":\"af_rewarded_ad_eligible\",\"params\":{{\"version\":\"1.0.0\"}}}}"],
+                File.ReadAllLines(Path.Combine(folder, LocalAttributionService.EventFileName)));
             Assert.DoesNotContain(host.Log.Lines, l => l.Contains("k-123", StringComparison.Ordinal));
         }
         finally

@@ -12,7 +12,7 @@ public sealed class Vector3JsonConverter : JsonConverter<Vector3>
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
-            throw new JsonException("A position must be an array [x, y, z].");
+            throw new JsonException("a position must be an array [x, y, z]");
         }
 
         Span<float> v = stackalloc float[3];
@@ -21,13 +21,13 @@ public sealed class Vector3JsonConverter : JsonConverter<Vector3>
         {
             if (reader.TokenType != JsonTokenType.Number || n == 3)
             {
-                throw new JsonException("A position must be exactly three numbers [x, y, z].");
+                throw new JsonException("a position must be exactly three numbers [x, y, z]");
             }
 
             float f = reader.GetSingle();
             if (!float.IsFinite(f))
             {
-                throw new JsonException("A position must hold finite numbers.");
+                throw new JsonException("a position must hold finite numbers");
             }
 
             v[n++] = f;
@@ -35,7 +35,7 @@ public sealed class Vector3JsonConverter : JsonConverter<Vector3>
 
         if (n != 3)
         {
-            throw new JsonException("A position must be exactly three numbers [x, y, z].");
+            throw new JsonException("a position must be exactly three numbers [x, y, z]");
         }
 
         return new Vector3(v[0], v[1], v[2]);
