@@ -16,7 +16,12 @@ namespace PlatoonDash.Engine.Hosting;
 public sealed class Host
 {
     // Flows into threads and tasks started while it is set, so outside-service callbacks find their host.
-    private static readonly AsyncLocal<Host?> s_current = new();
+    // Every change, including a thread taking on a flowed context, is mirrored in a thread-static field,
+    // which is what the per-frame reads of the game's statics cost.
+    private static readonly AsyncLocal<Host?> s_current = new(static change => t_current = change.CurrentValue);
+
+    [ThreadStatic]
+    private static Host? t_current;
 
     private readonly List<Component> _components = new(1024);
 
@@ -60,7 +65,7 @@ public sealed class Host
     /// The host that static game lookups on this thread (and the threads it starts) belong to: set by
     /// <see cref="MakeCurrent"/> and by every <see cref="Frame"/>, so several hosts can share one process.
     /// </summary>
-    public static Host? Current => s_current.Value;
+    public static Host? Current => t_current;
 
     public Clock Clock { get; }
 
