@@ -7,6 +7,7 @@ using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
 using PlatoonDash.Game.Crowd;
+using PlatoonDash.Game.Flow;
 
 namespace PlatoonDash.Desktop;
 
@@ -57,6 +58,20 @@ public static class AutoPlay
         Host host = GameLauncher.CreateHost(options, log, settings, new ScriptedInput(), new SilentAudioDevice(), DesktopApp.StartWidth, DesktopApp.StartHeight);
         GameLauncher.Boot(host, options);
         DemoBot bot = host.FindFirstOfType<DemoBot>() ?? Attach(host);
+        FrameAllocations? allocations = null;
+        GameManager? flow = null;
+        if (options.CountAllocations)
+        {
+            allocations = new FrameAllocations();
+            bot.RunFinished += _ =>
+            {
+                if (bot.RunsFinished == 1)
+                {
+                    allocations.Begin();
+                }
+            };
+        }
+
         bot.RunFinished += r => output.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
             "Level {0}: {1}, {2} soldiers, {3:0.0} s",
@@ -66,12 +81,30 @@ public static class AutoPlay
             r.Seconds));
         try
         {
-            new HostRunner(host).RunUntil(() => bot.RunsFinished >= levels, levels * SecondsPerLevelLimit);
+            new HostRunner(host).RunUntil(
+                () =>
+                {
+                    if (allocations is not null)
+                    {
+                        // Looked up, never created: the game scene comes a second after start.
+                        flow = flow.IsAlive() ? flow : host.FindFirstOfType<GameManager>();
+                        allocations.AfterFrame(host, flow is { m_IsStartGame: true });
+                    }
+
+                    return bot.RunsFinished >= levels;
+                },
+                levels * SecondsPerLevelLimit,
+                "the demo bot finished every level");
         }
         catch (TimeoutException)
         {
             output.WriteLine($"Stopped after {bot.RunsFinished} of {levels} levels: a run did not end within {SecondsPerLevelLimit} s.");
             return 1;
+        }
+
+        if (allocations is not null)
+        {
+            output.WriteLine(allocations.Report() + (levels < 2 ? " (the first level is the warm-up: give --levels 2 or more)" : string.Empty));
         }
 
         return 0;

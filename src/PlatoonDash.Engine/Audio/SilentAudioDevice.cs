@@ -8,8 +8,8 @@ public sealed class SilentAudioDevice : IAudioDevice
 {
     public const int MaxRecords = 4096;
 
-    private readonly List<AudioPlay> _plays = new(64);
-    private readonly List<Voice> _voices = new(16);
+    private readonly List<AudioPlay> _plays = new(MaxRecords);
+    private readonly List<Voice> _voices = new(256);
     private int _nextVoice;
     private double _time;
 

@@ -40,6 +40,12 @@ public sealed class SceneObject
     /// <summary>Lifecycle calls are held back while the builder of a scene or template is still filling this object.</summary>
     internal bool Building { get; set; }
 
+    /// <summary>Set on the root of a copy built ahead of time until <see cref="Hosting.Host.Wake"/> lets it join the host.</summary>
+    internal Hosting.DormantCopy? Dormant { get; set; }
+
+    /// <summary>True while this object is the root of a copy built ahead of time that has not woken yet.</summary>
+    public bool IsDormant => Dormant is not null;
+
     public Scene? Scene => Transform.Parent is { } p ? p.SceneObject.Scene : _scene;
 
     public bool ActiveSelf => _activeSelf;

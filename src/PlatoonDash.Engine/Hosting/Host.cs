@@ -36,6 +36,8 @@ public sealed class Host
     private readonly Dictionary<Type, IHostSystem> _systems = new();
     private readonly List<IHostSystem>[] _phaseSystems;
     private int _buildDepth;
+    private DormantCopy? _dormantBuild;
+    private int _dormantComponents;
     private bool _paused;
     private bool _compactPending;
 
@@ -141,13 +143,90 @@ public sealed class Host
             obj.Transform.SetParent(parent, false);
         }
 
-        if (_buildDepth > 0)
+        if (_dormantBuild is not null)
+        {
+            obj.Building = true;
+            _dormantBuild.Built.Add(obj);
+        }
+        else if (_buildDepth > 0)
         {
             obj.Building = true;
             _built.Add(obj);
         }
 
         return obj;
+    }
+
+    /// <summary>
+    /// Builds a copy of the template under <paramref name="holder"/> that stays out of the host (no
+    /// updates, no lifecycle calls, not found by type) until <see cref="Wake"/>. Waking it is then what
+    /// building it would have been at that moment, without building anything: for pools filled while a
+    /// longer frame does not show.
+    /// </summary>
+    public SceneObject InstantiateDormant(Template template, Transform holder)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(holder);
+        if (_buildDepth > 0)
+        {
+            throw new InvalidOperationException("A copy built ahead of time cannot be built inside another build.");
+        }
+
+        var copy = new DormantCopy();
+        _dormantBuild = copy;
+        SceneObject obj;
+        try
+        {
+            obj = CreateObject(template.Name, holder);
+            template.Build(obj);
+        }
+        finally
+        {
+            _dormantBuild = null;
+        }
+
+        obj.Dormant = copy;
+
+        // Room for everything the copies will add when they wake, so waking allocates nothing.
+        _dormantComponents += copy.Components.Count;
+        _components.EnsureCapacity(_components.Count + _dormantComponents);
+        _fixedUpdaters.EnsureCapacity(_fixedUpdaters.Count + _dormantComponents);
+        _updaters.EnsureCapacity(_updaters.Count + _dormantComponents);
+        _lateUpdaters.EnsureCapacity(_lateUpdaters.Count + _dormantComponents);
+        Scene? scene = holder.SceneObject.Scene;
+        scene?.Roots.EnsureCapacity(scene.Roots.Count + holder.ChildCount);
+        return obj;
+    }
+
+    /// <summary>
+    /// Lets a copy built by <see cref="InstantiateDormant"/> join the host as a root object of its holder's
+    /// scene at a world place: its components register in creation order, then get their lifecycle calls.
+    /// </summary>
+    public void Wake(SceneObject obj, Vector3 position, Quaternion rotation)
+    {
+        DormantCopy copy = obj.Dormant ?? throw new InvalidOperationException($"'{obj.Name}' was not built ahead of time.");
+        obj.Dormant = null;
+        _dormantComponents -= copy.Components.Count;
+        for (int i = 0; i < copy.Components.Count; i++)
+        {
+            AddToUpdateLists(copy.Components[i]);
+        }
+
+        obj.Transform.SetParent(null, true);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        for (int i = 0; i < copy.Built.Count; i++)
+        {
+            copy.Built[i].Building = false;
+        }
+
+        for (int i = 0; i < copy.Built.Count; i++)
+        {
+            if (!copy.Built[i].IsDestroyed)
+            {
+                RefreshObject(copy.Built[i]);
+            }
+        }
     }
 
     /// <summary>Builds a fresh copy of the template; its own local placement is kept, relative to the parent when there is one.</summary>
@@ -401,6 +480,21 @@ public sealed class Host
 
     internal void RegisterComponent(Component component)
     {
+        if (_dormantBuild is not null && component.SceneObject.Building)
+        {
+            _dormantBuild.Components.Add(component);
+            return;
+        }
+
+        AddToUpdateLists(component);
+        if (!component.SceneObject.Building)
+        {
+            RefreshComponent(component);
+        }
+    }
+
+    private void AddToUpdateLists(Component component)
+    {
         _components.Add(component);
         UpdateKinds updates = UpdateOverrides.Of(component.GetType());
         if ((updates & UpdateKinds.Fixed) != 0)
@@ -416,11 +510,6 @@ public sealed class Host
         if ((updates & UpdateKinds.Late) != 0)
         {
             _lateUpdaters.Add(component);
-        }
-
-        if (!component.SceneObject.Building)
-        {
-            RefreshComponent(component);
         }
     }
 
@@ -612,6 +701,12 @@ public sealed class Host
 
     private void DestroyTree(SceneObject obj)
     {
+        if (obj.Dormant is { } dormant)
+        {
+            _dormantComponents -= dormant.Components.Count;
+            obj.Dormant = null;
+        }
+
         Transform t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {

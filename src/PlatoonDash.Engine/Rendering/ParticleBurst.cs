@@ -12,15 +12,27 @@ namespace PlatoonDash.Engine.Rendering;
 /// </summary>
 public sealed class ParticleBurst : Component, ISwapRegistryItem
 {
-    private Vector3[] _position = Array.Empty<Vector3>();
-    private Vector3[] _velocity = Array.Empty<Vector3>();
-    private float[] _age = Array.Empty<float>();
-    private float[] _life = Array.Empty<float>();
+    private const int DefaultCount = 16;
+
+    // Sized with the count, so the first burst of a copy built ahead of time allocates nothing.
+    private Vector3[] _position = new Vector3[DefaultCount];
+    private Vector3[] _velocity = new Vector3[DefaultCount];
+    private float[] _age = new float[DefaultCount];
+    private float[] _life = new float[DefaultCount];
     private bool _playPending;
+    private int _count = DefaultCount;
 
     int ISwapRegistryItem.RegistryIndex { get; set; } = -1;
 
-    public int Count { get; set; } = 16;
+    public int Count
+    {
+        get => _count;
+        set
+        {
+            _count = value;
+            EnsureBuffers(Math.Max(0, value));
+        }
+    }
 
     public Color Color { get; set; } = Color.White;
 
@@ -52,13 +64,7 @@ public sealed class ParticleBurst : Component, ISwapRegistryItem
     {
         _playPending = false;
         int n = Math.Max(0, Count);
-        if (_position.Length < n)
-        {
-            _position = new Vector3[n];
-            _velocity = new Vector3[n];
-            _age = new float[n];
-            _life = new float[n];
-        }
+        EnsureBuffers(n);
 
         Vector3 origin = Transform.Position;
         var random = Host.Random;
@@ -78,6 +84,17 @@ public sealed class ParticleBurst : Component, ISwapRegistryItem
     }
 
     public void Stop() => AliveCount = 0;
+
+    private void EnsureBuffers(int n)
+    {
+        if (_position.Length < n)
+        {
+            _position = new Vector3[n];
+            _velocity = new Vector3[n];
+            _age = new float[n];
+            _life = new float[n];
+        }
+    }
 
     protected internal override void OnEnable()
     {

@@ -38,6 +38,9 @@ internal sealed class CoreRegistry
 
     public Transform? PoolRoot { get; set; }
 
+    /// <summary>The inactive holder of the copies built ahead of time.</summary>
+    public Transform? PoolReserve { get; set; }
+
     /// <summary>The bus this host's first <see cref="EventManager"/> made live; read from any thread.</summary>
     public EventManager? Bus
     {

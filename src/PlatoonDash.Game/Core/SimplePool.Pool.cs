@@ -11,6 +11,7 @@ public static partial class SimplePool
     {
         private readonly Queue<SceneObject> _inactive;
         private readonly Host _host;
+        private readonly Queue<(SceneObject Copy, string Name)> _reserve = new();
         private readonly Template _template;
         private int _nextId = 1;
 
@@ -26,6 +27,14 @@ public static partial class SimplePool
 
         public int StackCount => _inactive.Count;
 
+        public Template Template => _template;
+
+        /// <summary>Copies built ahead of time that no spawn has taken yet.</summary>
+        public int ReserveCount => _reserve.Count;
+
+        /// <summary>The most copies that were out of the pool at once in play (a preload's round trip does not count).</summary>
+        public int Peak { get; internal set; }
+
         /// <summary>The oldest waiting copy that still exists, else a new one; placed, then activated.</summary>
         public SceneObject Spawn(Vector3 pos, Quaternion rot)
         {
@@ -40,7 +49,8 @@ public static partial class SimplePool
                 }
             }
 
-            obj ??= Create(pos, rot, null);
+            obj ??= TakeReserve(pos, rot) ?? Create(pos, rot, null);
+            Peak = Math.Max(Peak, MemberIDs.Count - _inactive.Count - _reserve.Count);
 
             // Placed before activation so that activation handlers already see the new place.
             obj.Transform.SetPositionAndRotation(pos, rot);
@@ -62,6 +72,37 @@ public static partial class SimplePool
         }
 
         internal void Enqueue(SceneObject obj) => _inactive.Enqueue(obj);
+
+        /// <summary>
+        /// Builds copies ahead of time under <paramref name="holder"/> until the pool has made
+        /// <paramref name="copies"/> that still exist. They stay out of the game until a spawn finds no
+        /// waiting copy and takes the oldest of them in place of building one, under the name that copy
+        /// would have had.
+        /// </summary>
+        internal void Reserve(int copies, Transform holder)
+        {
+            while (MemberIDs.Count < copies)
+            {
+                SceneObject obj = _host.InstantiateDormant(_template, holder);
+                MemberIDs.Add(obj.InstanceId);
+                _reserve.Enqueue((obj, string.Format("{0} ({1})", _template.Name, _nextId++)));
+            }
+        }
+
+        private SceneObject? TakeReserve(Vector3 pos, Quaternion rot)
+        {
+            while (_reserve.TryDequeue(out (SceneObject Copy, string Name) entry))
+            {
+                if (entry.Copy.IsAlive())
+                {
+                    entry.Copy.Host.Wake(entry.Copy, pos, rot);
+                    entry.Copy.Name = entry.Name;
+                    return entry.Copy;
+                }
+            }
+
+            return null;
+        }
 
         private SceneObject Create(Vector3 pos, Quaternion rot, Transform? parent)
         {

@@ -16,6 +16,8 @@ public static partial class SimplePool
 
     public const string RootName = "PoolingRoot";
 
+    public const string ReserveName = "PoolReserve";
+
     /// <summary>Registers a pool for <paramref name="template"/> unless it has one already.</summary>
     public static void Init(Template template, int qty) => PoolOf(CoreRegistry.Current, template, qty);
 
@@ -73,7 +75,8 @@ public static partial class SimplePool
     /// </summary>
     public static SceneObject[] Preload(Template template, int qty, Transform? newParent)
     {
-        Init(template, qty);
+        Pool pool = PoolOf(CoreRegistry.Current, template, qty);
+        int peak = pool.Peak;
         var objects = new SceneObject[Math.Max(0, qty)];
         for (int i = 0; i < objects.Length; i++)
         {
@@ -89,6 +92,7 @@ public static partial class SimplePool
             Despawn(objects[i]);
         }
 
+        pool.Peak = peak;
         return objects;
     }
 
@@ -97,6 +101,30 @@ public static partial class SimplePool
     {
         PoolOf(CoreRegistry.Current, template, 1).Preload(qty, newParent);
     }
+
+    /// <summary>
+    /// Builds copies of <paramref name="template"/> ahead of time until its pool has made
+    /// <paramref name="copies"/> that still exist (see <see cref="Pool.Reserve"/>); spawning them later
+    /// builds nothing and plays exactly as building them then would have.
+    /// </summary>
+    public static void Reserve(Template? template, int copies)
+    {
+        if (template is null)
+        {
+            return;
+        }
+
+        CoreRegistry registry = CoreRegistry.Current;
+        PoolOf(registry, template, 1).Reserve(copies, ReserveHolder(registry));
+
+        // Every copy may wait under the pool root at once.
+        Root(registry).EnsureChildCapacity(MemberCount);
+    }
+
+    /// <summary>The most copies of <paramref name="template"/> that were out at once; 0 without a pool.</summary>
+    public static int PeakOf(Template? template) =>
+        template is not null && CoreRegistry.CurrentOrNull is { } registry
+        && registry.Pools.TryGetValue(template.InstanceId, out Pool? pool) ? pool.Peak : 0;
 
     /// <summary>Copies waiting in the template's pool; 0 without a template or a pool.</summary>
     public static int GetStackCount(Template? template)
@@ -166,6 +194,19 @@ public static partial class SimplePool
         }
 
         return pool;
+    }
+
+    // Copies built ahead of time wait under an inactive child of the pool root, outside the game.
+    private static Transform ReserveHolder(CoreRegistry registry)
+    {
+        if (!registry.PoolReserve.IsAlive())
+        {
+            SceneObject holder = registry.Host.CreateObject(ReserveName, Root(registry));
+            holder.SetActive(false);
+            registry.PoolReserve = holder.Transform;
+        }
+
+        return registry.PoolReserve;
     }
 
     private static Transform Root(CoreRegistry registry)

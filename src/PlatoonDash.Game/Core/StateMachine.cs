@@ -32,6 +32,15 @@ public sealed class StateMachine<T>
 
     public State<T>? GlobalState => m_GlobalState;
 
+    /// <summary>Drops every state without exit calls: the machine is then as a new one for the same owner.</summary>
+    public void Reset()
+    {
+        m_CurrentState = null;
+        m_PreviousState = null;
+        m_ControlState = null;
+        m_GlobalState = null;
+    }
+
     // The Set operations are for set-up: they neither exit the state they replace nor record a previous one.
     public void SetCurrentState(State<T>? s)
     {

@@ -33,6 +33,9 @@ public sealed class GameManager : Singleton<GameManager>
 
     public List<DropBomb> m_DropBombList = new();
 
+    // Set by a level load; the pools are sized in the next frame, once the old level's copies are gone.
+    private bool _sizePools;
+
     /// <summary>How many times a level has been set up (or failed to be), so tools can wait for the first.</summary>
     public int LevelLoads { get; private set; }
 
@@ -77,6 +80,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
 
         LevelLoads++;
+        _sizePools = true;
     }
 
     public void OnStartGame()
@@ -203,6 +207,12 @@ public sealed class GameManager : Singleton<GameManager>
 
     protected override void OnUpdate()
     {
+        if (_sizePools)
+        {
+            _sizePools = false;
+            LevelPools.Size(m_CurrentLevel);
+        }
+
         CheckLoseGame();
         CheckWinGame();
     }

@@ -14,10 +14,12 @@ public abstract class Character : Component
     /// <summary>Prepares the character for a new life.</summary>
     public virtual void Init() => InitStateMachine();
 
-    /// <summary>A new machine in idle (which runs the idle start hook) with the global state beside it; an older machine is dropped without exit calls.</summary>
+    /// <summary>The machine afresh in idle (which runs the idle start hook) with the global state beside it; the states it had are dropped without exit calls.</summary>
     public void InitStateMachine()
     {
-        m_MainStateMachine = new StateMachine<Character>(this);
+        // Reused rather than replaced: soldiers and enemies are set up again on every spawn.
+        m_MainStateMachine ??= new StateMachine<Character>(this);
+        m_MainStateMachine.Reset();
         m_MainStateMachine.SetCurrentState(CharacterIdleState.Instance);
         m_MainStateMachine.SetGlobalState(CharacterGlobalState.Instance);
     }

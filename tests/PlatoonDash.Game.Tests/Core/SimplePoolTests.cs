@@ -31,6 +31,48 @@ public sealed class SimplePoolTests
     }
 
     [Fact]
+    public void Reserved_copies_are_taken_only_when_none_waits_with_the_names_new_copies_would_have()
+    {
+        _ = new CoreHost();
+        Template t = Bullet();
+        SceneObject first = SimplePool.Spawn(t);
+        SimplePool.Despawn(first);
+
+        SimplePool.Reserve(t, 3);
+        Assert.Null(first.Host.FindFirstOfType<PlaceProbe>());
+
+        Assert.Same(first, SimplePool.Spawn(t));
+        var pos = new Vector3(2, 0, 7);
+        SceneObject second = SimplePool.Spawn(t, pos, Quaternion.Identity);
+        SceneObject third = SimplePool.Spawn(t);
+        SceneObject fourth = SimplePool.Spawn(t);
+
+        Assert.Equal(["Bullet (1)", "Bullet (2)", "Bullet (3)", "Bullet (4)"], [first.Name, second.Name, third.Name, fourth.Name]);
+        Assert.Equal(pos, second.GetComponent<PlaceProbe>()!.PositionWhenEnabled);
+        Assert.Null(second.Transform.Parent);
+        Assert.Equal(0, SimplePool.Pools[0].ReserveCount);
+        Assert.Equal(4, SimplePool.Pools[0].Peak);
+    }
+
+    [Fact]
+    public void Reserve_counts_the_copies_that_still_exist_and_a_preload_sets_no_peak()
+    {
+        var core = new CoreHost();
+        Template t = Bullet();
+        SimplePool.Preload(t, 2, null);
+        Assert.Equal(0, SimplePool.PeakOf(t));
+
+        SimplePool.Reserve(t, 2);
+        Assert.Equal(0, SimplePool.Pools[0].ReserveCount);
+
+        SceneObject taken = SimplePool.Spawn(t);
+        core.Host.DestroyImmediate(taken);
+        SimplePool.Reserve(t, 2);
+        Assert.Equal(1, SimplePool.Pools[0].ReserveCount);
+        Assert.Equal(1, SimplePool.PeakOf(t));
+    }
+
+    [Fact]
     public void A_reused_copy_is_placed_before_it_is_activated_and_keeps_the_pool_root()
     {
         _ = new CoreHost();

@@ -30,6 +30,25 @@ public sealed class StateMachineTests
     }
 
     [Fact]
+    public void Reset_drops_every_state_without_exit_calls_like_a_fresh_machine()
+    {
+        _machine.SetGlobalState(_global);
+        _machine.SetCurrentState(_a);
+        _machine.ChangeState(_b);
+        _machine.SetControlState(_control);
+        _owner.Log.Clear();
+
+        _machine.Reset();
+        _machine.Update();
+
+        Assert.Empty(_owner.Log);
+        Assert.Null(_machine.CurrentState);
+        Assert.Null(_machine.PreviousState);
+        Assert.Null(_machine.GlobalState);
+        Assert.Null(_machine.ControlState);
+    }
+
+    [Fact]
     public void Update_runs_global_then_current_then_control()
     {
         _machine.SetGlobalState(_global);

@@ -1,0 +1,84 @@
+using PlatoonDash.Engine.Core;
+using PlatoonDash.Game.Core;
+using PlatoonDash.Game.Course;
+using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.Weapons;
+
+namespace PlatoonDash.Game.Flow;
+
+/// <summary>
+/// Sizes the pools for the level just loaded, so its run builds nothing: copies are built ahead of time
+/// (they join the game only when a spawn takes them, exactly as a copy built then would), from what the
+/// runs so far have needed with room for a bigger crowd.
+/// </summary>
+public static class LevelPools
+{
+    /// <summary>Room over the most copies a pool had out at once: a later crowd fires more and holds more guns.</summary>
+    public const float Headroom = 1.5f;
+
+    // Scratch for one call; one per thread, since hosts on different threads load levels at once.
+    [ThreadStatic]
+    private static List<WeaponZone>? t_zones;
+
+    public static void Size(SceneObject? level)
+    {
+        foreach (SimplePool.Pool pool in SimplePool.Pools)
+        {
+            SimplePool.Reserve(pool.Template, WithHeadroom(pool.Peak));
+        }
+
+        WeaponManager weapons = WeaponManager.Instance;
+        TemplateManager templates = TemplateManager.Instance;
+        int held = 0;
+        int bullets = 0;
+        int effects = 0;
+        for (int i = 0; i < weapons.m_WeaponList.Count; i++)
+        {
+            WeaponData w = weapons.m_WeaponList[i];
+            held = Math.Max(held, SimplePool.PeakOf(w.weaponObject));
+            bullets = Math.Max(bullets, SimplePool.PeakOf(w.weaponBullet));
+            effects = Math.Max(effects, SimplePool.PeakOf(HitEffect(templates, w)));
+        }
+
+        List<WeaponZone> zones = t_zones ??= new List<WeaponZone>();
+        zones.Clear();
+        if (level.IsAlive())
+        {
+            level.GetComponentsInChildren(zones, includeInactive: true);
+        }
+
+        // Any unlocked weapon may be offered and taken: it gets as many copies as the busiest weapon so far.
+        List<string> unlocked = PlayerData.Instance.m_UnlockWeapon;
+        for (int i = 0; i < unlocked.Count; i++)
+        {
+            WeaponData? w = weapons.GetWeaponData(unlocked[i]);
+            if (w is null)
+            {
+                continue;
+            }
+
+            SimplePool.Reserve(w.weaponObject, WithHeadroom(held));
+            SimplePool.Reserve(w.weaponBullet, WithHeadroom(bullets));
+            SimplePool.Reserve(HitEffect(templates, w), WithHeadroom(effects));
+
+            // A zone offers a weapon at most once; the shop may show one more.
+            SimplePool.Reserve(w.weaponModel, zones.Count + 1);
+        }
+
+        // Two pickups at most per zone.
+        for (int i = 0; i < zones.Count; i++)
+        {
+            SimplePool.Reserve(zones[i].m_WeaponPoint, 2 * zones.Count);
+        }
+
+        zones.Clear();
+    }
+
+    private static int WithHeadroom(int peak) => (int)MathF.Ceiling(peak * Headroom);
+
+    private static Template? HitEffect(TemplateManager templates, WeaponData w)
+    {
+        int i = (int)w.weaponHitEffect;
+        return i >= 0 && i < templates.m_EffectList.Count ? templates.m_EffectList[i] : null;
+    }
+}
