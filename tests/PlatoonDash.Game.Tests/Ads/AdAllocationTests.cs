@@ -1,3 +1,4 @@
+using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Tests.Harness;
 
@@ -15,9 +16,6 @@ public class AdAllocationTests
         Assert.NotNull(AppOpenAdsManager.Instance.m_Ad);
         game.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(120);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, HostRunner.SteadyAllocatedBytes(() => game.Step(120)));
     }
 }
