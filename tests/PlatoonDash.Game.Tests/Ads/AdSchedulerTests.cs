@@ -29,7 +29,7 @@ public class AdSchedulerTests
     [Fact]
     public void A_failed_interstitial_load_is_retried_once_per_unloaded_format_5_s_later_and_again_while_it_fails()
     {
-        using GameHarness game = AdsDriver.Boot(s => s.LocalMediation.InterstitialLoadError = new AdError(AdErrorCode.NetworkError, "Offline"));
+        using GameHarness game = AdsDriver.Boot(s => s.Mediation.InterstitialLoadError = new AdError(AdErrorCode.NetworkError, "Offline"));
         game.RunUntil(() => game.Logged("Interstitial failed to load: NetworkError Offline"), 2f);
         Assert.Equal(1, game.AnalyticsCount("ad_inter_fail"));
         int interstitials = game.Mediation().InterstitialLoadRequests;
