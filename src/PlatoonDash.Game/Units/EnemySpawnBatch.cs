@@ -13,7 +13,7 @@ internal sealed class EnemySpawnBatch(EnemySpawnZone zone) : IEnumerator
 
     private int _left;
 
-    /// <summary>The task running this batch; none while it is being started.</summary>
+    /// <summary>The task that ran this batch last; none before its first.</summary>
     public TaskHandle Handle { get; set; }
 
     public object? Current { get; private set; }
@@ -22,7 +22,6 @@ internal sealed class EnemySpawnBatch(EnemySpawnZone zone) : IEnumerator
     {
         _left = quantity;
         Current = null;
-        Handle = default;
     }
 
     public bool MoveNext()

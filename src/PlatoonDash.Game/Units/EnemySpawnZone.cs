@@ -75,7 +75,7 @@ public sealed class EnemySpawnZone : Component
     {
         foreach (EnemySpawnBatch b in _batches)
         {
-            if (!b.Handle.IsNone && !Host.Tasks.IsRunning(b.Handle))
+            if (!Host.Tasks.IsRunning(b.Handle))
             {
                 return b;
             }
@@ -132,7 +132,12 @@ public sealed class EnemySpawnZone : Component
         }
     }
 
-    protected override void OnCreate() => EventManager.StartListening("RestartGame", StopSpawn);
+    protected override void OnCreate()
+    {
+        // One batch ready with the zone: a single batch at a time is the usual case.
+        _batches.Add(new EnemySpawnBatch(this));
+        EventManager.StartListening("RestartGame", StopSpawn);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
