@@ -1,3 +1,4 @@
+using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Content.Scenes;
 using PlatoonDash.Game.Flow;
@@ -81,10 +82,7 @@ public class AdSchedulerTests
         Assert.NotNull(AppOpenAdsManager.Instance.m_Ad);
         game.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(120);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, HostRunner.SteadyAllocatedBytes(() => game.Step(120)));
     }
 
     private static int Count<T>(GameHarness game)
