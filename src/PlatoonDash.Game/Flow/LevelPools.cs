@@ -1,7 +1,10 @@
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Tweening;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Course;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.UI;
 using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Flow;
@@ -9,7 +12,8 @@ namespace PlatoonDash.Game.Flow;
 /// <summary>
 /// Sizes the pools for the level just loaded, so its run builds nothing: copies are built ahead of time
 /// (they join the game only when a spawn takes them, exactly as a copy built then would), from what the
-/// runs so far have needed with room for a bigger crowd.
+/// runs so far have needed with room for a bigger crowd. Tween states are reserved the same way and the
+/// number texts are formatted once.
 /// </summary>
 public static class LevelPools
 {
@@ -20,8 +24,11 @@ public static class LevelPools
     [ThreadStatic]
     private static List<WeaponZone>? t_zones;
 
-    public static void Size(SceneObject? level)
+    public static void Size(Host host, SceneObject? level)
     {
+        NumberText.Prepare();
+        TweenSystem tweens = host.GetSystem<TweenSystem>();
+        tweens.Reserve(WithHeadroom(tweens.Peak));
         foreach (SimplePool.Pool pool in SimplePool.Pools)
         {
             SimplePool.Reserve(pool.Template, WithHeadroom(pool.Peak));
