@@ -11,7 +11,6 @@ namespace PlatoonDash.Desktop.Tests.Replays;
 /// Committed recordings that must replay to their recorded result and state hash: any change of behaviour
 /// shows here. When a change is meant, renew them with <see cref="RenewCommand"/>.
 /// </summary>
-[Collection("Host")]
 public sealed class GoldenRunTests
 {
     public const string RenewCommand = "bash .ci/renew-golden-runs";
