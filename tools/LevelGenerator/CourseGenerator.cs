@@ -328,7 +328,7 @@ public sealed class CourseGenerator
     /// <summary>The next special kind of this level's plan, then basic enemies.</summary>
     private int NextKind() => _nextSpecial < _specials.Count ? _specials[_nextSpecial++] : EnemyTemplates.Basic;
 
-    /// <summary>A zone of <paramref name="kind"/>, counted as the spawn rules count them: specials 1 + level / 20, basic enemies c + 1 or c + 2 with c = level / 5 up to 5.</summary>
+    /// <summary>A zone of <paramref name="kind"/>: specials (level + 2) / 6 at a time (1 to 6), basic enemies c + 1 or c + 2 with c = level / 2 up to 15, more than the random spawn rules give, since a full crowd shoots them down long before they reach it.</summary>
     private SpawnZoneData Spawn(Stretch st, float s, float placeS, float placeX, int kind)
     {
         if (kind == EnemyTemplates.Basic)
