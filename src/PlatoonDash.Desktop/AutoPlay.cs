@@ -12,13 +12,17 @@ using PlatoonDash.Game.Flow;
 namespace PlatoonDash.Desktop;
 
 /// <summary>
-/// --autoplay lets the demo bot play (in the window or headless); with --headless, --levels K plays K
-/// levels from the stored level and prints one line per level.
+/// --autoplay lets the demo bot play (in the window or headless); with --headless, --levels K plays until
+/// K levels have been won from the stored level (retries of a lost level do not count) and prints one line
+/// per run.
 /// </summary>
 public static class AutoPlay
 {
     /// <summary>Game time allowed per level before a headless run gives up.</summary>
     public const float SecondsPerLevelLimit = 600f;
+
+    /// <summary>Runs allowed per level to be won before a headless run gives up.</summary>
+    public const int MaxRunsPerLevel = 20;
 
     public static (Option<bool> AutoPlay, Option<int?> Levels, Option<bool> CountAllocations) CreateOptions(OptionSyntax syntax)
     {
@@ -81,24 +85,47 @@ public static class AutoPlay
             r.Seconds));
         try
         {
-            new HostRunner(host).RunUntil(
-                () =>
+            int won = 0;
+            int runs = 0;
+            bot.RunFinished += r =>
+            {
+                runs++;
+                if (r.Won)
                 {
-                    if (allocations is not null)
-                    {
-                        // Looked up, never created: the game scene comes a second after start.
-                        flow = flow.IsAlive() ? flow : host.FindFirstOfType<GameManager>();
-                        allocations.AfterFrame(host, flow is { m_IsStartGame: true });
-                    }
+                    won++;
+                }
+            };
 
-                    return bot.RunsFinished >= levels;
-                },
-                levels * SecondsPerLevelLimit,
-                "the demo bot finished every level");
+            // Each won level may take a few tries; the limit grows with the runs played.
+            var runner = new HostRunner(host);
+            while (won < levels)
+            {
+                if (runs >= levels * MaxRunsPerLevel)
+                {
+                    output.WriteLine($"Stopped after {runs} runs: {won} of {levels} levels won.");
+                    return 1;
+                }
+
+                int before = runs;
+                runner.RunUntil(
+                    () =>
+                    {
+                        if (allocations is not null)
+                        {
+                            // Looked up, never created: the game scene comes a second after start.
+                            flow = flow.IsAlive() ? flow : host.FindFirstOfType<GameManager>();
+                            allocations.AfterFrame(host, flow is { m_IsStartGame: true });
+                        }
+
+                        return won >= levels || runs > before;
+                    },
+                    SecondsPerLevelLimit,
+                    "the demo bot finished a run");
+            }
         }
         catch (TimeoutException)
         {
-            output.WriteLine($"Stopped after {bot.RunsFinished} of {levels} levels: a run did not end within {SecondsPerLevelLimit} s.");
+            output.WriteLine($"Stopped after {bot.RunsFinished} runs: a run did not end within {SecondsPerLevelLimit} s.");
             return 1;
         }
 

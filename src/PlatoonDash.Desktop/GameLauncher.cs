@@ -7,6 +7,7 @@ using PlatoonDash.Engine.Replays;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
 using PlatoonDash.Game;
+using PlatoonDash.Game.Platform;
 using PlatoonDash.Game.Replays;
 
 namespace PlatoonDash.Desktop;
@@ -47,6 +48,12 @@ public static class GameLauncher
             // A player's window keeps running past one faulty component; headless runs stop on it.
             ContainComponentFaults = !options.Headless,
             Version = Version,
+
+            // Where a platform's real SDKs plug in; this build has only the local stand-ins.
+            SystemFactories = new Dictionary<Type, Func<IHostSystem>>
+            {
+                [typeof(PlatformServices)] = () => new PlatformServices(new LocalServices()),
+            },
         });
 
         // Every session has the probe, first among the frame-end systems, so replays run them in the recorded order.

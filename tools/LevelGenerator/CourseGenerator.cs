@@ -4,27 +4,69 @@ using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Paths;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Game.Content.Levels;
+using PlatoonDash.Game.Content.Templates.CourseObjects;
+using PlatoonDash.Game.Content.Templates.Enemies;
 using PlatoonDash.Game.Course;
 using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.LevelGenerator;
 
 /// <summary>
-/// Builds one level template from a seed and a level number. Courses get longer, turn more often and
-/// carry more gates, traps and enemies as the number rises.
+/// Builds one level template from a seed and a level number. Courses get a little longer and turn more
+/// often as the number rises; traps come more often and leave narrower lanes; every enemy kind, once it has
+/// come, comes again within three levels.
 /// </summary>
 public sealed class CourseGenerator
 {
-    private const float SlotSpacing = 10f;
+    private const float SlotSpacing = 7.5f;
     private const float TurnGap = 7f;
     private const float MaxHeading = 60f;
     private const float Lane = 3.2f;
+    private const float HalfRoad = 6f;
+
+
+    /// <summary>How much of the road a trap covers from one edge at level 1 and at level 30.</summary>
+    private const float MinCover = 4.0f;
+    private const float MaxCover = 4.2f;
+
+    /// <summary>Traps nearer than this along one stretch cover the same side.</summary>
+    private const float SameSideWithin = 24f;
+
+    /// <summary>A spinner's bar sweeps only part of its circle while the crowd passes, so it may cover more.</summary>
+    private const float SpinnerExtraCover = 0.5f;
+
+    /// <summary>Each wall covers this share of what one trap covers, since there are two of them.</summary>
+    private const float WallCoverShare = 0.8f;
+
+    /// <summary>Trap kinds past the kill strip and the level each first comes in.</summary>
+    private static readonly (string Kind, int From)[] s_trapUnlocks =
+    [
+        ("Spinner", 4),
+        ("Ball", 6),
+        ("Hole", 8),
+        ("Wall", 10),
+        ("Rain", 12),
+    ];
+
+    /// <summary>Special enemy kinds and the level each first comes in.</summary>
+    private static readonly (int Kind, int From)[] s_unlocks =
+    [
+        (EnemyTemplates.DemonWolf, 2),
+        (EnemyTemplates.Runner, 3),
+        (EnemyTemplates.Bomber, 4),
+        (EnemyTemplates.Butcher, 6),
+        (EnemyTemplates.Splitter, 8),
+        (EnemyTemplates.Dasher, 10),
+    ];
 
     private readonly int _level;
     private readonly GameRandom _random;
     private readonly EnemySpawnZone _zoneDraw;
     private readonly List<Stretch> _stretches = new();
     private readonly List<Vector3> _points = new();
+    private readonly List<int> _specials = new();
+    private int _nextSpecial;
+    private (Stretch Stretch, float S, float Side)? _lastTrap;
 
     public CourseGenerator(ulong seed, int level)
     {
@@ -46,6 +88,7 @@ public sealed class CourseGenerator
     public LevelData Generate()
     {
         LayOutCourse();
+        PlanSpecials();
         var gates = new List<GateZoneData>();
         var pickups = new List<PickupData>();
         var weapons = new List<WeaponZoneData>();
@@ -65,7 +108,7 @@ public sealed class CourseGenerator
                     gates.Add(Gate(st, s));
                     break;
                 case Slot.Spawn:
-                    zones.Add(Spawn(st, s, Math.Min(st.Length - 1f, s + 18f), _random.Range(-3f, 3f)));
+                    zones.Add(Spawn(st, s, Math.Min(st.Length - 1f, s + 18f), _random.Range(-3f, 3f), NextKind()));
                     break;
                 case Slot.Trap:
                     traps.Add(Trap(st, s));
@@ -98,8 +141,9 @@ public sealed class CourseGenerator
 
     private void LayOutCourse()
     {
-        int count = 2 + (_level + 2) / 5;
-        float total = 120f + 5f * _level;
+        // About 100 units at level 1 to 160 at level 30: 25-60 s at the crowd's speeds.
+        int count = 2 + _level / 8;
+        float total = 97f + 2.1f * _level - 40f - TurnGap * (count - 1);
         float heading = 0f;
         Vector3 at = Vector3.Zero;
         for (int i = 0; i < count; i++)
@@ -125,7 +169,7 @@ public sealed class CourseGenerator
             }
 
             // A short first stretch brings the first turn into view from the start.
-            float length = i == 0 ? _random.Range(36f, 44f) : total / count * _random.Range(0.8f, 1.2f);
+            float length = i == 0 ? _random.Range(36f, 44f) : total / (count - 1) * _random.Range(0.85f, 1.15f);
             var stretch = new Stretch(at, Dir(heading), heading, length);
             _stretches.Add(stretch);
             _points.Add(at);
@@ -153,12 +197,14 @@ public sealed class CourseGenerator
 
     private List<Slot> Plan(int slotCount)
     {
+        // In order of need: what does not fit is dropped from the end.
         var plan = new List<Slot>();
-        Add(plan, Slot.Gate, 3 + _level / 10);
-        Add(plan, Slot.Spawn, 1 + _level / 6);
-        Add(plan, Slot.Weapon, 1 + _level / 12);
-        Add(plan, Slot.Trap, Math.Min(_level / 3, 6));
-        Add(plan, Slot.Pickups, 2);
+        Add(plan, Slot.Gate, 3 + _level / 12);
+        // The first level teaches the gates and the fight; traps come from the second.
+        Add(plan, Slot.Trap, _level == 1 ? 0 : Math.Min(2 + _level / 4, 8));
+        Add(plan, Slot.Spawn, Math.Max(_specials.Count, 1 + _level / 6));
+        Add(plan, Slot.Weapon, 1 + _level / 15);
+        Add(plan, Slot.Pickups, 1);
         while (plan.Count > slotCount)
         {
             plan.RemoveAt(plan.Count - 1);
@@ -168,6 +214,30 @@ public sealed class CourseGenerator
         {
             int j = _random.Range(0, i + 1);
             (plan[i], plan[j]) = (plan[j], plan[i]);
+        }
+
+        // Weapons wait for the second half (in the first level, for its last slot): the crowd grows first,
+        // then arms.
+        int half = _level == 1 ? plan.Count - 1 : plan.Count / 2;
+        for (int i = 0, j = plan.Count - 1; i < half; i++)
+        {
+            if (plan[i] != Slot.Weapon)
+            {
+                continue;
+            }
+
+            while (j >= half && plan[j] == Slot.Weapon)
+            {
+                j--;
+            }
+
+            if (j < half)
+            {
+                break;
+            }
+
+            (plan[i], plan[j]) = (plan[j], plan[i]);
+            j--;
         }
 
         // Open with a gate, so every level starts by growing the crowd.
@@ -196,9 +266,58 @@ public sealed class CourseGenerator
         return new GateZoneData { Position = st.At(s, 0f), RotationY = st.Heading, IncreaseValue1 = OfferData.From(first), IncreaseValue2 = OfferData.From(second) };
     }
 
-    private SpawnZoneData Spawn(Stretch st, float s, float placeS, float placeX)
+    /// <summary>
+    /// The special kinds of this level: those that have waited longest since they last came, played out from
+    /// level 1, a third of the unlocked kinds per level (rounded up), so three levels in a row bring every
+    /// one; a kind comes first in the level that unlocks it.
+    /// </summary>
+    private void PlanSpecials()
     {
-        _zoneDraw.SetupRandom(_level);
+        var last = new Dictionary<int, int>();
+        for (int level = 1; level <= _level; level++)
+        {
+            var unlocked = new List<int>();
+            foreach ((int kind, int from) in s_unlocks)
+            {
+                if (level >= from)
+                {
+                    unlocked.Add(kind);
+                }
+            }
+
+            // Longest waiting first; a kind that never came has waited longest; ties in unlock order.
+            unlocked.Sort((a, b) => last.GetValueOrDefault(a, -1).CompareTo(last.GetValueOrDefault(b, -1)));
+            int perLevel = (unlocked.Count + 2) / 3;
+            _specials.Clear();
+            for (int i = 0; i < perLevel; i++)
+            {
+                _specials.Add(unlocked[i]);
+                last[unlocked[i]] = level;
+            }
+        }
+    }
+
+    /// <summary>The next special kind of this level's plan, then basic enemies.</summary>
+    private int NextKind() => _nextSpecial < _specials.Count ? _specials[_nextSpecial++] : EnemyTemplates.Basic;
+
+    /// <summary>A zone of <paramref name="kind"/>, counted as the spawn rules count them: specials 1 + level / 20, basic enemies c + 1 or c + 2 with c = level / 5 up to 5.</summary>
+    private SpawnZoneData Spawn(Stretch st, float s, float placeS, float placeX, int kind)
+    {
+        if (kind == EnemyTemplates.Basic)
+        {
+            int c = Math.Clamp(_level / 5, 0, 5);
+            _zoneDraw.Setup(kind, c + 3, c + 1);
+        }
+        else
+        {
+            _zoneDraw.Setup(kind, Math.Clamp(_level / 20, 0, 5) + 1);
+        }
+
+        return SpawnData(st, s, placeS, placeX);
+    }
+
+    private SpawnZoneData SpawnData(Stretch st, float s, float placeS, float placeX)
+    {
         return new SpawnZoneData
         {
             Position = st.At(s, 0f),
@@ -231,90 +350,96 @@ public sealed class CourseGenerator
 
     private TrapData Trap(Stretch st, float s)
     {
-        var kinds = new List<string> { "Slider" };
-        if (_level >= 4)
+        // The saw is not placed: its lane moves with its swing, and a crowd wider than the gap it leaves at
+        // the end of its swing cannot be steered clear of it.
+        var kinds = new List<string> { "KillZone" };
+        foreach ((string kind, int from) in s_trapUnlocks)
         {
-            kinds.Add("KillZone");
+            if (_level >= from)
+            {
+                kinds.Add(kind);
+            }
         }
 
-        if (_level >= 6)
+        // Every trap covers the road from one edge (the walls: from both) and leaves the rest as a lane for a
+        // steering crowd; the covered width grows with the level (d from 0 to 1), from what a full crowd
+        // passes untouched to what costs it a flank. Plate-driven traps stand just far enough past their
+        // plate that the crowd meets them while they act: walls close for 2 s, the pit is open from 0.5 s to
+        // 3 s (3 units past, so most of the crowd meets it open), bombs land from 1 s to 3 s.
+        // A trap soon after another covers the same side, so the lane past the first leads on past it.
+        float side = _random.Range(0, 2) == 0 ? -1f : 1f;
+        if (_lastTrap is { } last && last.Stretch == st && s - last.S < SameSideWithin)
         {
-            kinds.Add("Spinner");
+            side = last.Side;
         }
 
-        if (_level >= 8)
-        {
-            kinds.Add("Ball");
-        }
-
-        if (_level >= 10)
-        {
-            kinds.Add("Hole");
-        }
-
-        if (_level >= 12)
-        {
-            kinds.Add("Wall");
-        }
-
-        if (_level >= 14)
-        {
-            kinds.Add("Rain");
-        }
-
-        // A spinner's bar leaves a strip at each edge of the road, narrower and swept faster as the level rises.
-        // Plate-driven traps stand just far enough past their plate that the crowd meets them while they
-        // act: walls close for 2 s, the pit is open from 0.5 s to 3 s, bombs land from 1 s to 3 s.
-        float side = _random.Range(0, 2) == 0 ? -Lane : Lane;
+        _lastTrap = (st, s, side);
+        float d = Math.Clamp((_level - 1) / 29f, 0f, 1f);
+        float cover = MinCover + (MaxCover - MinCover) * d;
         Vector3 plate = st.At(s, 0f);
         return kinds[_random.Range(0, kinds.Count)] switch
         {
-            "KillZone" => KillZone(st, s, side),
-            "Spinner" => new SpinnerTrapData { Position = st.At(s, 0f), RotationY = st.Heading, YAngle = 12f + _level, ArmLength = Math.Min(2.8f + _level / 25f, 4f) },
-            "Ball" => new BallTrapData { Position = st.At(Ahead(st, s, 15f), side * 0.5f), RotationY = st.Heading + 180f, Trigger = plate, Speed = 14f + _level / 3f },
-            "Hole" => new HoleTrapData { Position = st.At(Ahead(st, s, 6f), side * 0.8f), RotationY = st.Heading, Trigger = plate },
-            "Wall" => new WallTrapData { Position = st.At(Ahead(st, s, 4f), 0f), RotationY = st.Heading, Trigger = plate, Speed = 3f + _level / 15f, Gap = 6f },
-            "Rain" => new RainTrapData { Position = st.At(Ahead(st, s, 6f), 0f) + new Vector3(0f, 10f, 0f), RotationY = st.Heading, Trigger = plate },
-            _ => new SliderTrapData { Position = st.At(s, 0f), RotationY = st.Heading, SpeedRotation = 100f + 10f * _level },
+            "Spinner" => Spinner(st, s, side, d, cover),
+            "Ball" => new BallTrapData { Position = st.At(Ahead(st, s, 15f), side * EdgeCentre(cover, CourseObjectDesign.BallRadius)), RotationY = st.Heading + 180f, Trigger = plate, Speed = 14f + _level / 3f },
+            "Hole" => new HoleTrapData { Position = st.At(Ahead(st, s, 3f), side * Math.Min(HalfRoad - cover + CourseObjectDesign.PitDiameter * 0.5f, HalfRoad - 1.5f)), RotationY = st.Heading, Trigger = plate },
+            "Wall" => Wall(st, s, plate, cover),
+
+            // The rain's spread is wide, so its cloud may stand off the road, over the verge.
+            "Rain" => new RainTrapData { Position = st.At(Ahead(st, s, 6f), side * (HalfRoad - cover + RainTrap.SpreadX + 0.5f)) + new Vector3(0f, 10f, 0f), RotationY = st.Heading, Trigger = plate },
+            _ => new KillZoneTrapData { Position = st.At(s, side * (HalfRoad - cover * 0.5f)), RotationY = st.Heading, Size = new Vector3(cover, 1f, 1f) },
         };
     }
 
-    /// <summary>A spiked strip on one side; it grows towards the centre line with the level, leaving less room to pass.</summary>
-    private KillZoneTrapData KillZone(Stretch st, float s, float side)
+    /// <summary>Where a round part of <paramref name="radius"/> stands to cover <paramref name="cover"/> from the edge, kept on the road.</summary>
+    private static float EdgeCentre(float cover, float radius) => Math.Min(HalfRoad - cover + radius, HalfRoad - radius);
+
+    /// <summary>A spinner whose circle covers the road from one edge, its hub on the verge at first.</summary>
+    private SpinnerTrapData Spinner(Stretch st, float s, float side, float d, float cover)
     {
-        float width = Math.Min(4f + _level / 10f, 5.5f);
-        float inner = 1f - _level / 60f;
-        return new KillZoneTrapData { Position = st.At(s, side / Lane * (inner + width * 0.5f)), RotationY = st.Heading, Size = new Vector3(width, 1f, 1f) };
+        float arm = 1.8f + 1.2f * d;
+        float reach = arm + CourseObjectDesign.SpinnerWeightDiameter * 0.5f;
+        return new SpinnerTrapData { Position = st.At(s, side * (HalfRoad - cover - SpinnerExtraCover + reach)), RotationY = st.Heading, YAngle = 12f + _level, ArmLength = arm };
+    }
+
+    /// <summary>Walls that close for their 2 s until each covers <paramref name="cover"/> of its half, leaving a gap in the middle.</summary>
+    private static WallTrapData Wall(Stretch st, float s, Vector3 plate, float cover)
+    {
+        const float gap = 6f;
+        float finalHalfGap = HalfRoad - cover * WallCoverShare;
+        return new WallTrapData { Position = st.At(Ahead(st, s, 4f), 0f), RotationY = st.Heading, Trigger = plate, Speed = (gap - finalHalfGap) / 2f, Gap = gap };
     }
 
     private static float Ahead(Stretch st, float s, float distance) => Math.Min(st.Length, s + distance);
 
     /// <summary>
-    /// Enemies that come out beyond the finish as the crowd closes in, so the end fight has someone to shoot:
-    /// the last zones fire in the final seconds of the run (the spawn box rides ahead of the crowd, so a zone
-    /// just past the finish still fires), from places far enough out that the enemies arrive after the crowd
-    /// has lined up, and a horde of basic enemies comes last. More of everything at higher levels.
+    /// The end fight: zones that fire in the last seconds of the run (the spawn box rides ahead of the crowd,
+    /// so zones just past the finish still fire) send the level's remaining special kinds and a stream of
+    /// basic enemies, one every 0.2 s, from far enough out that they arrive after the crowd has lined up;
+    /// lines of basic enemies come behind them. More and tougher enemies at higher levels.
     /// </summary>
     private void EndFight(List<SpawnZoneData> zones, List<SpawnZoneData> spawners)
     {
         Stretch last = _stretches[^1];
-        int count = 2 + _level / 12;
-        for (int i = 0; i < count; i++)
+        int specials = 0;
+        while (_nextSpecial < _specials.Count || specials == 0)
         {
-            zones.Add(Spawn(last, last.Length - 9f + 5.5f * i, last.Length + 16f + 5f * i, _random.Range(-2.5f, 2.5f)));
+            zones.Add(Spawn(last, last.Length - 6f + 3f * specials, last.Length + 18f + 4f * specials, _random.Range(-2.5f, 2.5f), NextKind()));
+            specials++;
         }
 
-        // The horde: lines of basic enemies across the road, each all at once, as the crowd lines up.
+        _zoneDraw.Setup(EnemyTemplates.Basic, 32 - _level / 10);
+        zones.Add(SpawnData(last, last.Length + 2f, last.Length + 30f, 0f));
+
         for (int i = 0; i < 3; i++)
         {
             spawners.Add(new SpawnZoneData
             {
                 Position = last.At(last.Length + 3f + 2f * i, 0f),
                 RotationY = last.Heading,
-                SpawnPlace = last.At(last.Length + 20f + 6f * i, 0f),
-                EnemyIndex = 0,
+                SpawnPlace = last.At(last.Length + 34f + 8f * i, 0f),
+                EnemyIndex = EnemyTemplates.Basic,
                 SpawnType = SpawnType.NotRandom,
-                EnemySpawn = 2 + _level / 3,
+                EnemySpawn = 2 + _level / 4,
             });
         }
     }

@@ -1,9 +1,20 @@
 using System.Globalization;
 using PlatoonDash.Game.Content.Levels;
 using PlatoonDash.LevelGenerator;
+using PlatoonDash.LevelGenerator.Balance;
 
 // Writes content/Level/Level_{1..30}.json. The same seed always gives the same files;
-// --check compares instead of writing and fails when a file differs.
+// --check compares instead of writing and fails when a file differs. `balance` plays them instead.
+if (args.Length > 0 && args[0] == "balance")
+{
+    return BalanceTool.Run(args[1..]);
+}
+
+if (args.Length == 7 && args[0] == "balance-worker")
+{
+    return BalanceWorker.Run(BalanceJob.Parse(args), Console.Out);
+}
+
 ulong seed = 1848;
 string output = Path.Combine("content", "Level");
 bool check = false;
@@ -21,7 +32,7 @@ for (int i = 0; i < args.Length; i++)
             check = true;
             break;
         default:
-            Console.Error.WriteLine("usage: LevelGenerator [--seed N] [--out DIR] [--check]");
+            Console.Error.WriteLine("usage: LevelGenerator [--seed N] [--out DIR] [--check]\n       " + BalanceTool.Usage["usage: ".Length..]);
             return 2;
     }
 }

@@ -10,7 +10,7 @@ using PlatoonDash.Game.Crowd;
 namespace PlatoonDash.Reliability;
 
 /// <summary>
-/// soak [--levels N] [--warmup W] [--seed S]: the demo bot plays W levels (20 by default), then N more
+/// soak [--levels N] [--warmup W] [--seed S]: the demo bot plays W levels (30 by default), then N more
 /// (200 by default) headless, with faults contained and counted as in the window. At each checkpoint of
 /// the N (levels 10, 50, 100, 150, … and the last) it prints the managed heap after a forced full
 /// collection, the bus entries, the pools' member ids and the faults so far. Goals: no fault, the heap
@@ -18,14 +18,15 @@ namespace PlatoonDash.Reliability;
 /// Exit 1 when a goal fails, 2 on a bad command line.
 /// <para>
 /// The warm-up is there because the pools rightly grow while the bot meets new weapons (a held copy per
-/// soldier of each weapon kind, and the bullets in flight); with the bot's seed that is over by about
-/// level 20. Pass --warmup 0 to see the growth.
+/// soldier of each weapon kind, and the bullets in flight) and new templates (each end fight's crowd of
+/// enemies); with the bot's seed that is over once it has played every template, by level 30. Pass
+/// --warmup 0 to see the growth.
 /// </para>
 /// </summary>
 internal static class SoakVerb
 {
     public const int DefaultLevels = 200;
-    public const int DefaultWarmup = 20;
+    public const int DefaultWarmup = 30;
     public const int BaseLevel = 10;
     public const double HeapTolerance = 0.05;
     public const int GrowthFactor = 2;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace PlatoonDash.Desktop.Rendering;
@@ -7,75 +6,31 @@ namespace PlatoonDash.Desktop.Rendering;
 /// <summary>
 /// Draws the frame's particles as camera-facing squares, all in one call: the corners are placed on the CPU
 /// into one vertex buffer, so the software GL runs its vertex stage once over all of them instead of once per
-/// particle (an instanced draw costs it more per instance than a square's two triangles). Blended after the
-/// meshes, full bright, with the meshes' distance haze.
+/// particle (an instanced draw costs it more per instance than a square's two triangles). Each square is four
+/// corners and two triangles that both end on the same corner, which carries the hazed colour. Blended after
+/// the meshes, full bright.
 /// </summary>
-public sealed unsafe class ParticlePass : IDisposable
+public sealed class ParticlePass : IDisposable
 {
     public const int InitialCapacity = 1024;
 
-    private const int GlFloat = 0x1406;
-    private const int GlUnsignedByte = 0x1401;
-    private const int VerticesPerParticle = 6;
+    private const int CornersPerParticle = 4;
+    private const int IndicesPerParticle = 6;
+    private const int ParticlesPerRange = VertexStream.MaxRangeVertices / CornersPerParticle;
 
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 viewProj;
-        uniform vec3 cameraPos;
-        uniform vec3 hazeColor;
-        uniform vec2 hazeRange;
-        flat out vec4 shade;
-        void main()
-        {
-            float haze = clamp((distance(vertexPosition, cameraPos) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
-            shade = vec4(mix(vertexColor.rgb, hazeColor, haze * 0.55), vertexColor.a);
-            gl_Position = viewProj * vec4(vertexPosition, 1.0);
-        }
-        """;
+    private readonly FlatShader _shader;
+    private readonly VertexStream _stream;
+    private ColorVertex[] _vertices = new ColorVertex[InitialCapacity * CornersPerParticle];
+    private ushort[] _indices = [];
+    private FaceLight _light;
 
-    private const string FragmentSource = """
-        #version 330
-        flat in vec4 shade;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = shade;
-        }
-        """;
-
-    private readonly int _viewProj;
-    private readonly int _cameraPos;
-    private readonly int _hazeColor;
-    private readonly int _hazeRange;
-    private readonly uint _position;
-    private readonly uint _color;
-    private Shader _shader;
-    private Vertex[] _vertices = new Vertex[InitialCapacity * VerticesPerParticle];
-    private uint _vao;
-    private uint _buffer;
-    private int _bufferCapacity;
-
-    public ParticlePass()
+    public ParticlePass(FlatShader shader)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("The particle shader did not compile on this OpenGL.");
-        }
-
-        _position = Attrib("vertexPosition");
-        _color = Attrib("vertexColor");
-        _viewProj = Raylib.GetShaderLocation(_shader, "viewProj");
-        _cameraPos = Raylib.GetShaderLocation(_shader, "cameraPos");
-        _hazeColor = Raylib.GetShaderLocation(_shader, "hazeColor");
-        _hazeRange = Raylib.GetShaderLocation(_shader, "hazeRange");
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        CreateBuffer(_vertices.Length);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
+        _shader = shader;
+        _stream = new VertexStream(shader, _vertices.Length, InitialCapacity * IndicesPerParticle);
+        _stream.Begin();
+        GrowIndices(InitialCapacity);
+        _stream.End();
     }
 
     /// <summary>Particles queued since the last draw.</summary>
@@ -84,25 +39,28 @@ public sealed unsafe class ParticlePass : IDisposable
     /// <summary>Particles drawn by the last <see cref="Draw"/>.</summary>
     public int LastCount { get; private set; }
 
+    /// <summary>Starts a frame's particles: their haze is worked out as they are queued.</summary>
+    public void Begin(Vector3 eye, in MeshLighting lighting)
+    {
+        _light = new FaceLight(lighting, eye);
+        Count = 0;
+    }
+
     /// <summary>Queues a square around the centre spanned by its half width along the view's right and up.</summary>
     public void Add(Vector3 centre, Vector3 halfRight, Vector3 halfUp, uint rgba)
     {
-        int at = Count * VerticesPerParticle;
-        if (at + VerticesPerParticle > _vertices.Length)
+        int at = Count * CornersPerParticle;
+        if (at + CornersPerParticle > _vertices.Length)
         {
             Array.Resize(ref _vertices, _vertices.Length * 2);
         }
 
-        var a = new Vertex(centre - halfRight - halfUp, rgba);
-        var b = new Vertex(centre + halfRight - halfUp, rgba);
-        var c = new Vertex(centre + halfRight + halfUp, rgba);
-        var d = new Vertex(centre - halfRight + halfUp, rgba);
-        _vertices[at] = a;
-        _vertices[at + 1] = b;
-        _vertices[at + 2] = c;
-        _vertices[at + 3] = a;
-        _vertices[at + 4] = c;
-        _vertices[at + 5] = d;
+        Vector3 shaded = centre + halfRight + halfUp;
+        var rgb = new Vector3(rgba & 0xff, (rgba >> 8) & 0xff, (rgba >> 16) & 0xff) / 255f;
+        _vertices[at] = new ColorVertex(centre - halfRight - halfUp, 0u);
+        _vertices[at + 1] = new ColorVertex(centre + halfRight - halfUp, 0u);
+        _vertices[at + 2] = new ColorVertex(shaded, _light.Hazed(rgb, (rgba >> 24) / 255f, shaded));
+        _vertices[at + 3] = new ColorVertex(centre - halfRight + halfUp, 0u);
         Count++;
     }
 
@@ -110,7 +68,7 @@ public sealed unsafe class ParticlePass : IDisposable
     /// Draws the queued particles blended over what is drawn (depth tested, not written; both sides, since a
     /// square always faces the camera), then forgets them.
     /// </summary>
-    public void Draw(in Matrix4x4 viewProj, Vector3 cameraPos, in MeshLighting lighting)
+    public void Draw(in Matrix4x4 viewProj)
     {
         LastCount = Count;
         if (Count == 0)
@@ -123,78 +81,45 @@ public sealed unsafe class ParticlePass : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProj));
-        Vector3 haze = lighting.HazeColor;
-        Vector2 range = lighting.HazeRange;
-        Rlgl.SetUniform(_cameraPos, &cameraPos, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(_hazeColor, &haze, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(_hazeRange, &range, (int)ShaderUniformDataType.Vec2, 1);
-
-        int vertices = Count * VerticesPerParticle;
-        Rlgl.EnableVertexArray(_vao);
-        if (vertices > _bufferCapacity)
+        _shader.Begin(viewProj);
+        _stream.Begin();
+        if (Math.Min(Count, ParticlesPerRange) * IndicesPerParticle > _indices.Length)
         {
-            Rlgl.UnloadVertexBuffer(_buffer);
-            CreateBuffer(_vertices.Length);
+            GrowIndices(Math.Min(Count * 2, ParticlesPerRange));
         }
 
-        fixed (Vertex* p = _vertices)
+        _stream.UploadVertices(_vertices.AsSpan(0, Count * CornersPerParticle));
+        for (int first = 0; first < Count; first += ParticlesPerRange)
         {
-            Rlgl.UpdateVertexBuffer(_buffer, p, vertices * sizeof(Vertex), 0);
+            int n = Math.Min(ParticlesPerRange, Count - first);
+            _stream.Draw(0, n * IndicesPerParticle, first * CornersPerParticle);
         }
 
-        Rlgl.DrawVertexArray(0, vertices);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
+        _stream.End();
+        _shader.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Count = 0;
     }
 
-    public void Dispose()
+    public void Dispose() => _stream.Dispose();
+
+    /// <summary>The same two triangles for every square, (a, b, c) and (d, a, c), both ending on c, uploaded once per growth.</summary>
+    private void GrowIndices(int particles)
     {
-        if (_vao != 0)
+        _indices = new ushort[particles * IndicesPerParticle];
+        for (int p = 0; p < particles; p++)
         {
-            Rlgl.UnloadVertexBuffer(_buffer);
-            Rlgl.UnloadVertexArray(_vao);
-            _vao = 0;
-            _buffer = 0;
+            int corner = p * CornersPerParticle, at = p * IndicesPerParticle;
+            _indices[at] = (ushort)corner;
+            _indices[at + 1] = (ushort)(corner + 1);
+            _indices[at + 2] = (ushort)(corner + 2);
+            _indices[at + 3] = (ushort)(corner + 3);
+            _indices[at + 4] = (ushort)corner;
+            _indices[at + 5] = (ushort)(corner + 2);
         }
 
-        if (_shader.Id != 0)
-        {
-            Raylib.UnloadShader(_shader);
-            _shader = default;
-        }
-    }
-
-    private void CreateBuffer(int vertices)
-    {
-        _bufferCapacity = vertices;
-        _buffer = Rlgl.LoadVertexBuffer(null, vertices * sizeof(Vertex), true);
-        Rlgl.SetVertexAttribute(_position, 3, GlFloat, false, sizeof(Vertex), 0);
-        Rlgl.EnableVertexAttribute(_position);
-        Rlgl.SetVertexAttribute(_color, 4, GlUnsignedByte, true, sizeof(Vertex), 12);
-        Rlgl.EnableVertexAttribute(_color);
-    }
-
-    private uint Attrib(string name)
-    {
-        int loc = Raylib.GetShaderLocationAttrib(_shader, name);
-        if (loc < 0)
-        {
-            throw new InvalidOperationException($"The particle shader has no attribute {name}.");
-        }
-
-        return (uint)loc;
-    }
-
-    [StructLayout(LayoutKind.Sequential, Pack = 4)]
-    private readonly struct Vertex(Vector3 position, uint rgba)
-    {
-        public readonly Vector3 Position = position;
-        public readonly uint Rgba = rgba;
+        _stream.UploadIndices(_indices);
     }
 }

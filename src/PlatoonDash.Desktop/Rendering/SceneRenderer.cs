@@ -9,8 +9,9 @@ using RlColor = Raylib_cs.Color;
 namespace PlatoonDash.Desktop.Rendering;
 
 /// <summary>
-/// Turns one frame's draw list into raylib calls: sky gradient over the window, the meshes (instanced, flat
-/// shaded, translucent ones blended), world labels, then the letter-boxed UI canvas on top.
+/// Turns one frame's draw list into raylib calls: sky gradient over the window, the road, the meshes (placed
+/// on the CPU, flat shaded, translucent ones blended), particles, world labels, then the letter-boxed UI
+/// canvas on top.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -27,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     public const float BillboardSide = 1.15f;
 
     private readonly MeshTable _table;
+    private readonly FlatShader _shader;
     private readonly MeshPass _meshes;
     private readonly ParticlePass _particles;
     private readonly StripPass _strips;
@@ -37,8 +39,9 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(FontAtlas font)
     {
         _table = MeshTable.Build();
-        _meshes = new MeshPass(_table.Meshes);
-        _particles = new ParticlePass();
+        _shader = new FlatShader();
+        _meshes = new MeshPass(_table.Meshes, _shader);
+        _particles = new ParticlePass(_shader);
         _strips = new StripPass();
         _ui = new UIPainter(font);
     }
@@ -61,6 +64,9 @@ public sealed class SceneRenderer : IDisposable
 
     public int LastTriangleCount => _meshes.LastTriangleCount + _particles.LastCount * 2;
 
+    /// <summary>Triangles drawn last that face the camera (the rest are left out before the GL).</summary>
+    public int LastFrontTriangleCount => _meshes.LastFrontTriangleCount + _particles.LastCount * 2;
+
     public int LastDrawCalls => _meshes.LastDrawCalls + (_particles.LastCount > 0 ? 1 : 0);
 
     /// <summary>Draws the host's latest draw list; call between BeginDrawing and EndDrawing.</summary>
@@ -78,13 +84,14 @@ public sealed class SceneRenderer : IDisposable
 
         Matrix4x4 viewProj = camera.ViewMatrix * camera.ProjectionMatrix;
         var frustum = new Frustum(viewProj);
-        QueueMeshes(list.Meshes, camera, frustum, height);
-
         var haze = new Vector3(horizon.R / 255f, horizon.G / 255f, horizon.B / 255f);
         var lighting = MeshLighting.Default(haze);
+        _particles.Begin(camera.Position, lighting);
+        QueueMeshes(list.Meshes, camera, frustum, height);
+
         _strips.Draw(list.Strips, frustum, viewProj, camera.Position, lighting);
         _meshes.Flush(viewProj, camera.Position, lighting);
-        _particles.Draw(viewProj, camera.Position, lighting);
+        _particles.Draw(viewProj);
 
         ReadOnlySpan<LabelItem> labels = list.Labels;
         SortFarToNear(labels);
@@ -151,6 +158,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _particles.Dispose();
         _strips.Dispose();
+        _shader.Dispose();
     }
 
     internal static RlColor ToRl(EngineColor c) => new(
@@ -159,7 +167,7 @@ public sealed class SceneRenderer : IDisposable
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 
-    private static uint Pack(EngineColor c) => InstanceData.Pack(c.R, c.G, c.B, c.A);
+    private static uint Pack(EngineColor c) => ColorVertex.Pack(c.R, c.G, c.B, c.A);
 
     /// <summary>Orders the labels far to near (insertion sort of indices: few labels, no allocation), so near ones cover far ones.</summary>
     private void SortFarToNear(ReadOnlySpan<LabelItem> labels)

@@ -7,7 +7,7 @@ namespace PlatoonDash.Desktop.Rendering;
 
 /// <summary>
 /// Draws the frame's strip meshes (the road): each strip is uploaded once into a static vertex buffer with a
-/// colour per corner and drawn in one call, lit like the instanced meshes. Strips out of view are skipped;
+/// colour per corner and drawn in one call, lit like the meshes. Strips out of view are skipped;
 /// buffers of strips that stop coming are released.
 /// </summary>
 public sealed unsafe class StripPass : IDisposable
@@ -247,7 +247,7 @@ public sealed unsafe class StripPass : IDisposable
         {
             Position = v.Position,
             Normal = v.Normal,
-            Rgba = InstanceData.Pack(v.Color.R, v.Color.G, v.Color.B, v.Color.A),
+            Rgba = ColorVertex.Pack(v.Color.R, v.Color.G, v.Color.B, v.Color.A),
         };
     }
 

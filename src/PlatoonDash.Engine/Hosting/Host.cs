@@ -27,6 +27,7 @@ public sealed class Host
     private readonly List<SceneObject> _destroyQueue = new(64);
     private readonly Dictionary<Type, IHostSystem> _systems = new();
     private readonly List<IHostSystem>[] _phaseSystems;
+    private readonly IReadOnlyDictionary<Type, Func<IHostSystem>> _systemFactories;
     private int _buildDepth;
     private DormantCopy? _dormantBuild;
     private int _dormantComponents;
@@ -48,6 +49,7 @@ public sealed class Host
         App = new AppInfo(options.Platform, options.Version, options.DataDirectory);
         Tasks = new TaskRunner(Clock, Faults);
         Scenes = new SceneManager(this);
+        _systemFactories = options.SystemFactories;
         _phaseSystems = new List<IHostSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _phaseSystems.Length; i++)
         {
@@ -94,7 +96,7 @@ public sealed class Host
     /// </summary>
     public event Action<SceneObject>? ObjectDestroyed;
 
-    /// <summary>The subsystem of type T, created and attached on first use.</summary>
+    /// <summary>The subsystem of type T, created (by its factory in the options, if any) and attached on first use.</summary>
     public T GetSystem<T>()
         where T : class, IHostSystem, new()
     {
@@ -103,11 +105,22 @@ public sealed class Host
             return (T)existing;
         }
 
-        var system = new T();
+        T system = CreateSystem<T>();
         _systems[typeof(T)] = system;
         _phaseSystems[(int)system.Phase].Add(system);
         system.Attach(this);
         return system;
+    }
+
+    private T CreateSystem<T>()
+        where T : class, IHostSystem, new()
+    {
+        if (!_systemFactories.TryGetValue(typeof(T), out Func<IHostSystem>? factory))
+        {
+            return new T();
+        }
+
+        return factory() as T ?? throw new InvalidOperationException($"The factory for the host system {typeof(T).Name} made something else.");
     }
 
     public T? FindSystem<T>()

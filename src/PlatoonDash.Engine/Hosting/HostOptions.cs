@@ -45,4 +45,11 @@ public sealed class HostOptions
     /// next component (what a player wants). Tests leave it off so that faults fail them.
     /// </summary>
     public bool ContainComponentFaults { get; init; }
+
+    /// <summary>
+    /// Makers of host systems the host should not build itself: when <see cref="Host.GetSystem{T}"/> first
+    /// needs a system whose type is a key here, it takes the system this makes instead of a new one. This is
+    /// how a launcher hands the game systems that wrap its own platform, such as real outside services.
+    /// </summary>
+    public IReadOnlyDictionary<Type, Func<IHostSystem>> SystemFactories { get; init; } = new Dictionary<Type, Func<IHostSystem>>();
 }

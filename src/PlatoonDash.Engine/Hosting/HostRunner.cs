@@ -46,4 +46,23 @@ public sealed class HostRunner
             elapsed += FrameTime;
         }
     }
+
+    /// <summary>
+    /// Bytes this thread allocates while <paramref name="window"/> runs: the least of up to
+    /// <paramref name="windows"/> runs, stopping at the first that allocates nothing. A steady cost shows in
+    /// every run; a one-off of the runtime (a method compiled again at a higher tier) in one at most.
+    /// </summary>
+    public static long SteadyAllocatedBytes(Action window, int windows = 3)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        long least = long.MaxValue;
+        for (int i = 0; i < windows && least > 0; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            window();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        return least;
+    }
 }

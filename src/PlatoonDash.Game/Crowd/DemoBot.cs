@@ -35,27 +35,48 @@ public sealed class DemoBot : Component
     /// <summary>Kill zones the group has passed by less than this still reach the rear of the crowd.</summary>
     public const float TrapBehind = 5f;
 
-    /// <summary>Room kept between a kill zone and the middle of the crowd.</summary>
-    public const float TrapMargin = 1.6f;
+    /// <summary>A swinging saw is steered around from this far ahead.</summary>
+    public const float SliderLookAhead = 16f;
+
+    /// <summary>Seconds between the looks ahead at a saw's swing.</summary>
+    public const float SweepStep = 0.1f;
+
+    /// <summary>A rolling ball is steered around from this far ahead.</summary>
+    public const float BallLookAhead = 30f;
+
+    /// <summary>Room kept between a kill zone and the outermost soldiers' slots: a body and a little more.</summary>
+    public const float TrapMargin = 0.6f;
+
+    /// <summary>How far a bomb of the rain reaches past its landing point.</summary>
+    public const float RainBombReach = 0.8f;
+
+    /// <summary>Lanes tried across the road, this far apart.</summary>
+    public const float LaneStep = 0.25f;
 
     /// <summary>Clearance given up per unit of sideways swing, so the crowd keeps to its side of a trap.</summary>
     public const float SwingCost = 0.3f;
 
-    private static readonly float[] s_lanes = [0f, -1.5f, 1.5f, -3f, 3f, -4.5f, 4.5f, -5.5f, 5.5f];
-
     private readonly List<IncreaseZone> _zones = new();
     private readonly List<WeaponZone> _weaponZones = new();
     private readonly List<DestroyPoint> _traps = new();
+    private readonly List<RainTrap> _rains = new();
     private float _phaseTime;
     private bool _running;
     private bool _resting;
     private bool _claimed;
+    private bool _shopPending;
     private int _level;
     private float _runStart;
     private float _pointerX;
 
     /// <summary>Called once per finished run.</summary>
     public event Action<DemoBotResult>? RunFinished;
+
+    /// <summary>
+    /// A saving player's habit: after each result, back in the menu, buy one level of the cheapest upgrade
+    /// the coins pay for (equal prices: manpower, then income, then damage), never through a video.
+    /// </summary>
+    public bool BuysUpgrades { get; set; }
 
     public int RunsFinished { get; private set; }
 
@@ -96,6 +117,12 @@ public sealed class DemoBot : Component
 
         if (now - _phaseTime >= StartDelay && !game.m_IsStartGame)
         {
+            if (_shopPending)
+            {
+                _shopPending = false;
+                BuyCheapestUpgrade();
+            }
+
             _level = PlayerData.Instance.m_CurrentLevel;
             _runStart = now;
             _running = true;
@@ -153,7 +180,37 @@ public sealed class DemoBot : Component
     {
         _resting = false;
         _claimed = false;
+        _shopPending = BuysUpgrades;
         _phaseTime = now;
+    }
+
+    private static void BuyCheapestUpgrade()
+    {
+        PanelMainMenu? menu = GameUIManager.Instance.m_PanelMainMenu;
+        if (menu is null)
+        {
+            return;
+        }
+
+        PlayerData data = PlayerData.Instance;
+        int level = Math.Min(data.m_CurrentManPowerUpgrade, Math.Min(data.m_CurrentIncomeUpgrade, data.m_CurrentDamageUpgrade));
+        if (data.m_CurrentCoin < UpgradePrice.Of(level))
+        {
+            return;
+        }
+
+        if (data.m_CurrentManPowerUpgrade == level)
+        {
+            menu.OnClickManPowerUpgradeButton();
+        }
+        else if (data.m_CurrentIncomeUpgrade == level)
+        {
+            menu.OnClickIncomeUpgradeButton();
+        }
+        else
+        {
+            menu.OnClickDamageUpgradeButton();
+        }
     }
 
     private void Steer()
@@ -269,84 +326,171 @@ public sealed class DemoBot : Component
     }
 
     /// <summary>
-    /// The lane nearest to <paramref name="target"/> that no kill zone just ahead reaches; when every lane is
-    /// reached, the one farthest from the kill zones (the edge of a spinner's circle rather than its hub),
-    /// among equals the one on the crowd's side, so it never swings across a trap.
+    /// The lane nearest to <paramref name="target"/> where the whole crowd (its slots' spread around the stand
+    /// point) passes clear of the kill zones ahead; when no lane is clear, the one that overlaps them least,
+    /// counting a swing across the road against it, so the crowd keeps to its side of a trap.
     /// </summary>
     private float AvoidTraps(Quaternion toHeading, Vector3 origin, float target, float current)
     {
+        PlayerInputManager input = PlayerInputManager.Instance;
         _traps.Clear();
         Host.FindAllOfType(_traps);
+        _rains.Clear();
+        Host.FindAllOfType(_rains, includeInactive: true);
+        float lo = -PlayerInputManager.HalfCourseWidth - input.m_MinValue;
+        float hi = PlayerInputManager.HalfCourseWidth - input.m_MaxValue;
+        target = Math.Clamp(target, Math.Min(lo, hi), Math.Max(lo, hi));
         float chosen = target;
-        if (Clearance(toHeading, origin, target) < TrapMargin)
+        if (Clearance(toHeading, origin, target, input) < TrapMargin)
         {
             float bestDistance = float.MaxValue;
             float bestClearance = float.MinValue;
-            for (int i = 0; i < s_lanes.Length; i++)
+            for (float lane = lo; lane <= hi + 1e-3f; lane += LaneStep)
             {
-                float lane = s_lanes[i];
-                float clearance = Clearance(toHeading, origin, lane) - SwingCost * MathF.Abs(lane - current);
+                float clearance = Clearance(toHeading, origin, lane, input);
                 float distance = MathF.Abs(lane - target);
-                bool clear = clearance >= TrapMargin;
-                if ((clear && distance < bestDistance) || (bestDistance == float.MaxValue && !clear && clearance > bestClearance))
+                if (clearance >= TrapMargin)
                 {
-                    chosen = lane;
-                    bestClearance = clearance;
-                    if (clear)
+                    if (distance < bestDistance)
                     {
+                        chosen = lane;
                         bestDistance = distance;
                     }
+                }
+                else if (bestDistance == float.MaxValue && clearance - SwingCost * MathF.Abs(lane - current) > bestClearance)
+                {
+                    chosen = lane;
+                    bestClearance = clearance - SwingCost * MathF.Abs(lane - current);
                 }
             }
         }
 
         _traps.Clear();
+        _rains.Clear();
         return chosen;
     }
 
-    /// <summary>How far the lane at <paramref name="x"/> stays from the nearest kill zone just ahead; large when none is near.</summary>
-    private float Clearance(Quaternion toHeading, Vector3 origin, float x)
+    /// <summary>How far the crowd standing at <paramref name="x"/> stays from the nearest kill zone ahead (negative: it overlaps); large when none is near.</summary>
+    private float Clearance(Quaternion toHeading, Vector3 origin, float x, PlayerInputManager input)
     {
         Vector3 right = Vector3.Transform(Vector3.UnitX, Quaternion.Inverse(toHeading));
+        float left = x + input.m_MinValue;
+        float rightEdge = x + input.m_MaxValue;
         float clearance = float.MaxValue;
         for (int i = 0; i < _traps.Count; i++)
         {
-            Collider? collider = _traps[i].SceneObject.GetComponent<Collider>();
+            DestroyPoint trap = _traps[i];
+            Collider? collider = trap.SceneObject.GetComponent<Collider>();
             if (collider is null || !collider.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            // A pit still under the road and bombs high up reach nobody yet.
+            // Bombs high up reach nobody yet (the rain's patch stands for them); a pit under the road shows its ring.
             Bounds bounds = collider.Bounds;
-            if (bounds.Max.Y < 0.1f || bounds.Min.Y > 2f)
+            bool pit = trap.SceneObject.GetComponent<HoleTrap>() is not null;
+            if (!pit && (bounds.Max.Y < 0.1f || bounds.Min.Y > 2f))
             {
                 continue;
             }
 
-            Vector3 centre = Vector3.Transform(bounds.Center - origin, toHeading);
-            if (centre.Z < -TrapBehind || centre.Z > TrapLookAhead)
+            // A rolling ball closes fast and a saw swings across, so both are dodged from farther out.
+            SinMovement? slider = trap.SceneObject.GetComponentInParent<SinMovement>();
+            float ahead = trap.SceneObject.GetComponent<BallTrap>() is not null ? BallLookAhead : slider is not null ? SliderLookAhead : TrapLookAhead;
+            Spinner? spinner = trap.SceneObject.GetComponentInParent<Spinner>();
+            Vector3 at = spinner is not null ? spinner.Transform.Position : bounds.Center;
+            Vector3 centre = Vector3.Transform(at - origin, toHeading);
+            if (centre.Z < -TrapBehind || centre.Z > ahead)
             {
                 continue;
             }
 
-            // A spinner's bar sweeps its whole circle; other parts block what they cover now.
-            float half;
-            if (collider is BoxCollider bar && _traps[i].SceneObject.GetComponent<Spinner>() is not null)
+            // A spinner's parts sweep their whole circle; a saw sweeps what it will cross while the crowd
+            // passes it; other parts block what they cover now.
+            float half = spinner is not null ? Reach(collider, at) : HalfAcross(bounds, right);
+            float min = centre.X - half;
+            float max = centre.X + half;
+            if (slider is not null)
             {
-                half = bar.Size.X * 0.5f * bar.Transform.LossyScale.X;
-            }
-            else
-            {
-                Vector3 extent = (bounds.Max - bounds.Min) * 0.5f;
-                half = MathF.Abs(right.X) * extent.X + MathF.Abs(right.Z) * extent.Z;
+                (min, max) = Sweep(slider, toHeading, origin, centre.Z, half, input);
             }
 
-            clearance = MathF.Min(clearance, MathF.Abs(centre.X - x) - half);
+            clearance = MathF.Min(clearance, Gap(left, rightEdge, min, max));
+        }
+
+        for (int i = 0; i < _rains.Count; i++)
+        {
+            RainTrap rain = _rains[i];
+            if (rain.SceneObject.IsDestroyed || rain.Transform.Parent is not { } place || !place.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            Vector3 centre = Vector3.Transform(rain.Transform.Position - origin, toHeading);
+            if (centre.Z < -TrapBehind - RainTrap.SpreadZ || centre.Z > TrapLookAhead + RainTrap.SpreadZ)
+            {
+                continue;
+            }
+
+            float half = RainTrap.SpreadX + RainBombReach;
+            clearance = MathF.Min(clearance, Gap(left, rightEdge, centre.X - half, centre.X + half));
         }
 
         return clearance;
     }
+
+    /// <summary>
+    /// Where a swinging saw will be across the road from when the crowd's front reaches it until its rear has
+    /// passed, read from the shared swing every slider follows.
+    /// </summary>
+    private (float Min, float Max) Sweep(SinMovement slider, Quaternion toHeading, Vector3 origin, float along, float half, PlayerInputManager input)
+    {
+        float speed = MathF.Max(GroupManager.Instance.m_GroupMovementSpeed, 0.5f);
+        float depth = MathF.Max(-input.m_MinValue, input.m_MaxValue) + half;
+        float from = MathF.Max(0f, (along - depth) / speed);
+        float to = MathF.Max(from, (along + depth) / speed);
+        float startX = Vector3.Transform(slider._startPosition - origin, toHeading).X;
+        float axis = Vector3.Transform(slider.Transform.Right, toHeading).X;
+        float now = Host.Clock.Time;
+        float min = float.MaxValue;
+        float max = float.MinValue;
+        for (float t = from; ; t += SweepStep)
+        {
+            float x = startX + axis * SinMovement.Amplitude * MathF.Sin(SinMovement.Frequency * (now + MathF.Min(t, to)));
+            min = MathF.Min(min, x - half);
+            max = MathF.Max(max, x + half);
+            if (t >= to)
+            {
+                break;
+            }
+        }
+
+        return (min, max);
+    }
+
+    /// <summary>The distance between two intervals across the road, negative by the overlap when they overlap.</summary>
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) =>
+        aMax < bMin ? bMin - aMax : bMax < aMin ? aMin - bMax : -MathF.Min(aMax - bMin, bMax - aMin);
+
+    private static float HalfAcross(Bounds bounds, Vector3 right)
+    {
+        Vector3 extent = (bounds.Max - bounds.Min) * 0.5f;
+        return MathF.Abs(right.X) * extent.X + MathF.Abs(right.Z) * extent.Z;
+    }
+
+    /// <summary>How far a turning part reaches from the pivot.</summary>
+    private static float Reach(Collider collider, Vector3 pivot)
+    {
+        Vector3 scale = collider.Transform.LossyScale;
+        return collider switch
+        {
+            BoxCollider box => Flat(collider.Transform.TransformPoint(box.Center) - pivot) + box.Size.X * 0.5f * scale.X,
+            SphereCollider ball => Flat(collider.Transform.TransformPoint(ball.Center) - pivot) + ball.Radius * MathF.Max(scale.X, scale.Z),
+            _ => HalfAcross(collider.Bounds, Vector3.UnitX),
+        };
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     /// <summary>Damage per second of one soldier with the weapon, crits counted.</summary>
     private static float Score(WeaponData? weapon) =>

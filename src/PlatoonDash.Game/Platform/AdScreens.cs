@@ -3,7 +3,7 @@ using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Game.Platform;
 
-/// <summary>The one full-screen ad the local services may have on screen at a time.</summary>
+/// <summary>The one full-screen ad a set of outside services may have on screen at a time.</summary>
 public sealed class AdScreens
 {
     private Host? _host;
@@ -22,4 +22,12 @@ public sealed class AdScreens
         Current = AdOverlay.Open(Host, kind, seconds, closed);
         return Current;
     }
+}
+
+/// <summary>What a full-screen ad of the local services shows.</summary>
+public enum AdScreenKind
+{
+    Interstitial,
+    Rewarded,
+    AppOpen,
 }

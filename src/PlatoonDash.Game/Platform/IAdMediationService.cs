@@ -63,3 +63,25 @@ public interface IAdMediationService
 
     void ShowBanner(string adUnitId);
 }
+
+/// <summary>An ad service's error: a code and a text for people.</summary>
+public sealed record AdError(AdErrorCode Code, string Message);
+
+/// <summary>Why an ad could not be loaded or shown.</summary>
+public enum AdErrorCode
+{
+    Unspecified,
+    NoFill,
+    NetworkError,
+    Timeout,
+    AdNotReady,
+    AlreadyShowing,
+    AdAlreadyUsed,
+}
+
+/// <summary>Where on the screen the banner stands.</summary>
+public enum BannerPosition
+{
+    TopCenter,
+    BottomCenter,
+}

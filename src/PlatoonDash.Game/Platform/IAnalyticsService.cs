@@ -23,3 +23,19 @@ public interface IAnalyticsService
 
     void SetUserProperty(string propertyName, string value);
 }
+
+/// <summary>A named parameter of an analytics event; the game sends every value as text.</summary>
+public readonly record struct AnalyticsParameter(string Name, string Value);
+
+/// <summary>Outcome of the analytics service's check of what it needs on the device.</summary>
+public enum DependencyStatus
+{
+    Available,
+    Disabled,
+    Invalid,
+    Missing,
+    PermissionDenied,
+    UpdateRequired,
+    Updating,
+    Other,
+}

@@ -15,3 +15,6 @@ public interface IAppOpenAd
 
     void Show();
 }
+
+/// <summary>What an ad impression earned: a currency code and a value in millionths of it.</summary>
+public readonly record struct AdValue(string CurrencyCode, long Value);

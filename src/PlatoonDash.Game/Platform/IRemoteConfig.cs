@@ -16,3 +16,31 @@ public interface IRemoteConfig
     /// <summary>The activated fetched value of the key, else its default, else the static value.</summary>
     ConfigValue GetValue(string key);
 }
+
+/// <summary>What the remote configuration knows about its last fetch.</summary>
+public sealed record ConfigInfo(FetchStatus Status, FetchFailureReason FailureReason, DateTime FetchTime, DateTime ThrottledUntil);
+
+/// <summary>How the last fetch ended (pending while one is under way).</summary>
+public enum FetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}
+
+/// <summary>Why the last fetch failed, if it did.</summary>
+public enum FetchFailureReason
+{
+    None,
+    Throttled,
+    Error,
+}
+
+/// <summary>Where a remote configuration value came from.</summary>
+public enum ConfigSource
+{
+    /// <summary>Neither fetched nor a default: the service's static value.</summary>
+    Static,
+    Default,
+    Remote,
+}

@@ -21,6 +21,9 @@ public sealed class Enemy4 : EnemyCharacter
     /// <summary>Reach of the stop point and of the dash target.</summary>
     public const float Reach = 1f;
 
+    /// <summary>The dash aims this far to either side of the centre line at most, so it cuts a different file each time.</summary>
+    public const float DashSpread = 3f;
+
     public float waitingTime;
 
     public bool isDashing;
@@ -61,7 +64,7 @@ public sealed class Enemy4 : EnemyCharacter
         }
     }
 
-    /// <summary>The wind-up, then the dash toward a point past the group object at the rally point's sideways offset.</summary>
+    /// <summary>The wind-up, then the dash toward a point past the group object, shifted sideways by a random offset drawn when it starts.</summary>
     public override void MoveToGroup()
     {
         if (Host.Clock.Time - waitingTime < WindUpSeconds)
@@ -73,7 +76,7 @@ public sealed class Enemy4 : EnemyCharacter
         if (!isDashing)
         {
             isDashing = true;
-            randomToward = standPosition.LocalPosition.X;
+            randomToward = Host.Random.Range(-DashSpread, DashSpread);
         }
 
         targetDestination = groupPosition.Position - groupPosition.Forward * DashPast + groupPosition.Right * randomToward;

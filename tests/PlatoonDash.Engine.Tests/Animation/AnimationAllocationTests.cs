@@ -25,16 +25,18 @@ public class AnimationAllocationTests
         }
 
         runner.Step(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        long allocated = HostRunner.SteadyAllocatedBytes(() =>
         {
-            Animator a = animators[frame % animators.Length];
-            a.SetFloat("AttackSpeed", 1f + frame % 3);
-            a.Play(frame % 2 == 0 ? "Move" : "Idle", 0, 0.5f);
-            runner.Step();
-        }
+            for (int frame = 0; frame < 120; frame++)
+            {
+                Animator a = animators[frame % animators.Length];
+                a.SetFloat("AttackSpeed", 1f + frame % 3);
+                a.Play(frame % 2 == 0 ? "Move" : "Idle", 0, 0.5f);
+                runner.Step();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(counter.Events > 200 * 4);
     }
 

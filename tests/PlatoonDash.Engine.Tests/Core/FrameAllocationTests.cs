@@ -1,5 +1,6 @@
 using System.Collections;
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Tasks;
 
 namespace PlatoonDash.Engine.Tests.Core;
@@ -19,9 +20,7 @@ public sealed class FrameAllocationTests
         }
 
         e.Runner.Step(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        e.Runner.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = HostRunner.SteadyAllocatedBytes(() => e.Runner.Step(120));
 
         Assert.Equal(0, allocated);
     }

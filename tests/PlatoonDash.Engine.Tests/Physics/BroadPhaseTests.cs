@@ -71,21 +71,23 @@ public class BroadPhaseTests
         }
 
         f.Step(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = HostRunner.SteadyAllocatedBytes(() =>
         {
-            if (i % 25 == 0)
+            for (int i = 0; i < 100; i++)
             {
-                foreach (Rigidbody body in movers)
+                if (i % 25 == 0)
                 {
-                    body.Velocity = -body.Velocity;
+                    foreach (Rigidbody body in movers)
+                    {
+                        body.Velocity = -body.Velocity;
+                    }
                 }
+
+                f.Step();
             }
+        });
 
-            f.Step();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>A seeded scene of every shape kind, a few huge ones, movers by velocity and by transform, and several layers.</summary>

@@ -41,13 +41,13 @@ public class DrawListAllocationTests
         DrawListBuilder builder = host.GetSystem<DrawListBuilder>();
         new HostRunner(host).Step(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        long allocated = HostRunner.SteadyAllocatedBytes(() =>
         {
-            builder.Build();
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 20; i++)
+            {
+                builder.Build();
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.Equal(600 + 16, builder.DrawList.Meshes.Length);
         Assert.Equal(100, builder.DrawList.UI.Length);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Tweening;
 
@@ -55,18 +56,18 @@ public class TweenAllocationTests
             f.Step();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = HostRunner.SteadyAllocatedBytes(() =>
         {
-            if (i % 10 == 0)
+            for (int i = 0; i < 600; i++)
             {
-                StartShortOnes();
+                if (i % 10 == 0)
+                {
+                    StartShortOnes();
+                }
+
+                f.Step();
             }
-
-            f.Step();
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
         Assert.Equal(0, allocated);
         Assert.True(updates > 0);
         Assert.Equal(62, f.Tweens.ActiveCount);

@@ -1,3 +1,4 @@
+using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Content.Scenes;
 using PlatoonDash.Game.Flow;
@@ -29,7 +30,7 @@ public class AdSchedulerTests
     [Fact]
     public void A_failed_interstitial_load_is_retried_once_per_unloaded_format_5_s_later_and_again_while_it_fails()
     {
-        using GameHarness game = AdsDriver.Boot(s => s.LocalMediation.InterstitialLoadError = new AdError(AdErrorCode.NetworkError, "Offline"));
+        using GameHarness game = AdsDriver.Boot(s => s.Mediation.InterstitialLoadError = new AdError(AdErrorCode.NetworkError, "Offline"));
         game.RunUntil(() => game.Logged("Interstitial failed to load: NetworkError Offline"), 2f);
         Assert.Equal(1, game.AnalyticsCount("ad_inter_fail"));
         int interstitials = game.Mediation().InterstitialLoadRequests;
@@ -81,10 +82,7 @@ public class AdSchedulerTests
         Assert.NotNull(AppOpenAdsManager.Instance.m_Ad);
         game.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(120);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, HostRunner.SteadyAllocatedBytes(() => game.Step(120)));
     }
 
     private static int Count<T>(GameHarness game)

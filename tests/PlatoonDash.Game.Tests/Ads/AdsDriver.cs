@@ -10,32 +10,38 @@ namespace PlatoonDash.Game.Tests.Ads;
 internal static class AdsDriver
 {
     /// <summary>Boots, lets the test set up the services before the first frame, and runs to the main menu.</summary>
-    public static GameHarness Boot(Action<PlatformServices>? configure = null, ISettingsStore? settings = null, int? level = null, string? platform = null, TimeProvider? wallClock = null)
+    public static GameHarness Boot(Action<LocalServices>? configure = null, ISettingsStore? settings = null, int? level = null, string? platform = null, TimeProvider? wallClock = null)
     {
         var game = new GameHarness(level: level, settings: settings, platform: platform, wallClock: wallClock);
-        configure?.Invoke(game.Services());
+        configure?.Invoke(game.Local());
         game.RunUntil(() => game.InMenu, 5f);
         game.Step();
         return game;
     }
 
     /// <summary>A reachable remote-configuration server with the given values (none: nothing authored there).</summary>
-    public static void Online(this PlatformServices services, Dictionary<string, object>? values = null) =>
-        services.LocalAnalytics.Remote.ServerValues = values ?? new Dictionary<string, object>();
+    public static void Online(this LocalServices services, Dictionary<string, object>? values = null) =>
+        services.Analytics.Remote.ServerValues = values ?? new Dictionary<string, object>();
 
     public static PlatformServices Services(this GameHarness game) => PlatformServices.Of(game.Host);
 
-    public static LocalAdMediationService Mediation(this GameHarness game) => game.Services().LocalMediation;
+    /// <summary>The local stand-ins the game was given, whose knobs script failures and which record what they received.</summary>
+    public static LocalServices Local(this GameHarness game) => game.Services().Local();
 
-    public static LocalAppOpenAdService AppOpen(this GameHarness game) => game.Services().LocalAppOpenAds;
+    public static LocalServices Local(this PlatformServices services) =>
+        services.Outside as LocalServices ?? throw new InvalidOperationException("This host was given other outside services than the local ones.");
 
-    public static int AnalyticsCount(this GameHarness game, string eventName) => Count(game.Services().LocalAnalytics.Events, eventName);
+    public static LocalAdMediationService Mediation(this GameHarness game) => game.Local().Mediation;
 
-    public static int AttributionCount(this GameHarness game, string eventName) => Count(game.Services().LocalAttribution.Events, eventName);
+    public static LocalAppOpenAdService AppOpen(this GameHarness game) => game.Local().AppOpenAds;
+
+    public static int AnalyticsCount(this GameHarness game, string eventName) => Count(game.Local().Analytics.Events, eventName);
+
+    public static int AttributionCount(this GameHarness game, string eventName) => Count(game.Local().Attribution.Events, eventName);
 
     public static RecordedEvent? LastAnalytics(this GameHarness game, string eventName)
     {
-        IReadOnlyList<RecordedEvent> events = game.Services().LocalAnalytics.Events;
+        IReadOnlyList<RecordedEvent> events = game.Local().Analytics.Events;
         for (int i = events.Count - 1; i >= 0; i--)
         {
             if (events[i].Name == eventName)

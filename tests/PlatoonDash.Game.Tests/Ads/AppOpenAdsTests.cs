@@ -18,7 +18,7 @@ public class AppOpenAdsTests
         var settings = new MemorySettingsStore();
         using (var game = new GameHarness(settings: settings))
         {
-            game.Services().Online();
+            game.Local().Online();
             game.RunUntil(() => game.Overlay() is not null, 4f);
 
             AppOpenAdsManager aoa = AppOpenAdsManager.Instance;
@@ -41,7 +41,7 @@ public class AppOpenAdsTests
 
         using (var again = new GameHarness(settings: settings))
         {
-            again.Services().Online();
+            again.Local().Online();
             again.RunFor(5f);
             Assert.Equal(0, again.AppOpen().Shows);
             Assert.True(AppOpenAdsManager.Instance.m_IsDoneShowAdsFirstTime);
@@ -178,7 +178,7 @@ public class AppOpenAdsTests
     {
         var settings = new MemorySettingsStore();
         using var game = new GameHarness(settings: settings);
-        game.Services().Online();
+        game.Local().Online();
         game.AppOpen().PresentError = new AdError(AdErrorCode.Unspecified, "Activity destroyed");
         game.RunUntil(() => game.Logged("Failed to present the ad (reason: Activity destroyed)"), 4f);
         game.AppOpen().PresentError = null;
@@ -200,7 +200,7 @@ public class AppOpenAdsTests
         using GameHarness game = AdsDriver.Boot(s =>
         {
             s.Online();
-            s.LocalAppOpenAds.LoadError = NoFill;
+            s.AppOpenAds.LoadError = NoFill;
         });
         game.RunFor(5f);
 
@@ -217,7 +217,7 @@ public class AppOpenAdsTests
         using GameHarness game = AdsDriver.Boot(s =>
         {
             s.Online(new() { [AppOpenAdsManager.key_remote_aoa_show_first_time_active] = false });
-            s.LocalAppOpenAds.LoadError = loaded ? null : NoFill;
+            s.AppOpenAds.LoadError = loaded ? null : NoFill;
         });
         game.RunFor(1f);
 

@@ -98,7 +98,7 @@ public class InterstitialPacingTests
     [Fact]
     public void Without_a_loaded_interstitial_the_request_is_a_failed_show_and_the_close_path_runs_at_once()
     {
-        using GameHarness game = AdsDriver.Boot(s => s.LocalMediation.InterstitialLoadError = new AdError(AdErrorCode.NoFill, "No fill"));
+        using GameHarness game = AdsDriver.Boot(s => s.Mediation.InterstitialLoadError = new AdError(AdErrorCode.NoFill, "No fill"));
         int closed = 0;
 
         bool shown = RewardAdsManager.Instance.ShowInterstitial(() => closed++, null, true);

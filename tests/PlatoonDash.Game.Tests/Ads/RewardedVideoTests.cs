@@ -54,7 +54,7 @@ public class RewardedVideoTests
     [InlineData("Linux", false)]
     public void A_granted_reward_is_delivered_exactly_once_whatever_comes_first(string platform, bool rewardBeforeHidden)
     {
-        using GameHarness game = AdsDriver.Boot(s => s.LocalMediation.RewardBeforeHidden = rewardBeforeHidden, platform: platform);
+        using GameHarness game = AdsDriver.Boot(s => s.Mediation.RewardBeforeHidden = rewardBeforeHidden, platform: platform);
         game.RunFor(1f);
         int successes = 0;
         int fails = 0;
@@ -101,7 +101,7 @@ public class RewardedVideoTests
     [Fact]
     public void A_request_without_a_loaded_video_does_nothing_for_the_caller_but_is_still_reported()
     {
-        using GameHarness game = AdsDriver.Boot(s => s.LocalMediation.RewardedLoadError = new AdError(AdErrorCode.NoFill, "No fill"));
+        using GameHarness game = AdsDriver.Boot(s => s.Mediation.RewardedLoadError = new AdError(AdErrorCode.NoFill, "No fill"));
         int calls = 0;
         RewardAdsManager pacing = RewardAdsManager.Instance;
         Assert.True(pacing.m_CurrentInterstitialCooldownTime < pacing.m_InterstitialCooldownTime);
@@ -119,7 +119,7 @@ public class RewardedVideoTests
     [Fact]
     public void A_video_that_fails_to_display_tells_its_caller_and_retries_loading_5_s_later()
     {
-        using GameHarness game = AdsDriver.Boot(s => s.LocalMediation.RewardedDisplayError = new AdError(AdErrorCode.Unspecified, "Renderer crashed"));
+        using GameHarness game = AdsDriver.Boot(s => s.Mediation.RewardedDisplayError = new AdError(AdErrorCode.Unspecified, "Renderer crashed"));
         game.RunFor(1f);
         int successes = 0;
         int fails = 0;

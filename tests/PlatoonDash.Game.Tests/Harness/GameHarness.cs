@@ -8,6 +8,7 @@ using PlatoonDash.Engine.Settings;
 using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Flow;
+using PlatoonDash.Game.Platform;
 using PlatoonDash.Game.Progress;
 using PlatoonDash.Game.UI;
 using PlatoonDash.Game.Units;
@@ -26,7 +27,7 @@ namespace PlatoonDash.Game.Tests.Harness;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(int? level = null, ulong seed = 1, ISettingsStore? settings = null, string? contentRoot = null, string? platform = null, TimeProvider? wallClock = null)
+    public GameHarness(int? level = null, ulong seed = 1, ISettingsStore? settings = null, string? contentRoot = null, string? platform = null, TimeProvider? wallClock = null, IOutsideServices? services = null)
     {
         Input = new ScriptedInput();
         Settings = settings ?? new MemorySettingsStore();
@@ -41,6 +42,9 @@ public sealed class GameHarness : IDisposable
                 ContentRoot = contentRoot ?? Resources.DefaultContentRoot,
                 Platform = platform ?? AppInfo.DefaultPlatform,
                 WallClock = wallClock,
+                SystemFactories = services is null
+                    ? new Dictionary<Type, Func<IHostSystem>>()
+                    : new Dictionary<Type, Func<IHostSystem>> { [typeof(PlatformServices)] = () => new PlatformServices(services) },
             },
             level);
         Runner = new HostRunner(Host);

@@ -1,6 +1,7 @@
 using PlatoonDash.Engine.Settings;
 using PlatoonDash.Game.Platform;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.Tests.Ads;
 using PlatoonDash.Game.Tests.Harness;
 using PlatoonDash.Game.Tests.UI;
 using PlatoonDash.Game.UI;
@@ -15,7 +16,7 @@ internal static class ScreensDriver
     public static PanelShop Shop(this GameHarness game) => game.Ui().m_PanelShop!;
 
     /// <summary>The local ad service of the booted game, whose rewarded videos pay after they have run.</summary>
-    public static LocalAdMediationService Ads(this GameHarness game) => PlatformServices.Of(game.Host).LocalMediation;
+    public static LocalAdMediationService Ads(this GameHarness game) => game.Local().Mediation;
 
     /// <summary>A store holding an unlock target and its progress, as a player part-way there would have.</summary>
     public static MemorySettingsStore Progress(string unlockTarget, float progress, int coins = 0)

@@ -32,7 +32,7 @@ public class AnalyticsEventTests
         Assert.Equal("8", game.LastAnalytics("level_start")!["level"]);
         Assert.Equal(
             ["level_start", "level_complete", "level_start"],
-            game.Services().LocalAnalytics.Events.Select(e => e.Name).Where(n => n.StartsWith("level_", StringComparison.Ordinal)));
+            game.Local().Analytics.Events.Select(e => e.Name).Where(n => n.StartsWith("level_", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class AnalyticsEventTests
         AttributionTrackingManager.Instance.LogLevelAchieved(12);
         AttributionTrackingManager.Instance.LogCompleteTutorial();
 
-        IReadOnlyList<RecordedEvent> events = game.Services().LocalAttribution.Events;
+        IReadOnlyList<RecordedEvent> events = game.Local().Attribution.Events;
         Assert.Equal([new("version", "1.0.0"), new("af_level", "12")], events[^2].Parameters);
         Assert.Equal("af_tutorial_completion", events[^1].Name);
         Assert.Equal([new AnalyticsParameter("version", "1.0.0")], events[^1].Parameters);
@@ -64,8 +64,8 @@ public class AnalyticsEventTests
     {
         using GameHarness game = AdsDriver.Boot();
         CloudServicesManager.Instance.SetUserProperty("weapon", "Gun1");
-        Assert.Equal("Gun1", game.Services().LocalAnalytics.UserProperty("weapon"));
-        game.Services().LocalAnalytics.LogFailure = "Quota exceeded";
+        Assert.Equal("Gun1", game.Local().Analytics.UserProperty("weapon"));
+        game.Local().Analytics.LogFailure = "Quota exceeded";
 
         game.PressStart();
         CloudServicesManager.Instance.LogAnalyticsEvent("score", "points", 12.5);
@@ -73,8 +73,8 @@ public class AnalyticsEventTests
 
         Assert.True(game.Logged("EX Quota exceeded"));
         Assert.True(game.Game.m_IsStartGame);
-        Assert.Equal("Gun1", game.Services().LocalAnalytics.UserProperty("weapon"));
-        Assert.DoesNotContain(game.Services().LocalAnalytics.Events, e => e.Name == "level_start" || e.Name == "score");
+        Assert.Equal("Gun1", game.Local().Analytics.UserProperty("weapon"));
+        Assert.DoesNotContain(game.Local().Analytics.Events, e => e.Name == "level_start" || e.Name == "score");
     }
 
     [Fact]
@@ -87,16 +87,17 @@ public class AnalyticsEventTests
             File.WriteAllText(Path.Combine(folder, RemoteConfigFile.FileName), "{ \"key_remote_aoa_active\": false, \"key_remote_aoa_pause_time\": 40 }");
             var host = new Host(new HostOptions { DataDirectory = folder, Log = new Log(null, null) });
             PlatformServices services = PlatformServices.Of(host);
+            LocalServices local = services.Local();
 
-            services.LocalAnalytics.LogEvent("level_start", new AnalyticsParameter("level", "4"));
-            services.LocalAttribution.Start(string.Empty, string.Empty);
-            services.LocalAttribution.SendEvent("af_rewarded_ad_eligible", new() { ["version"] = "1.0.0" });
+            local.Analytics.LogEvent("level_start", new AnalyticsParameter("level", "4"));
+            local.Attribution.Start(string.Empty, string.Empty);
+            local.Attribution.SendEvent("af_rewarded_ad_eligible", new() { ["version"] = "1.0.0" });
 
             Assert.Equal("inter-42", services.Settings.InterstitialAdUnitId);
             Assert.Equal("local-rewarded", services.Settings.RewardAdUnitId);
-            Assert.Equal(false, services.LocalAnalytics.Remote.ServerValues![AppOpenAdsManager.key_remote_aoa_active]);
-            Assert.Equal(40d, services.LocalAnalytics.Remote.ServerValues[AppOpenAdsManager.key_remote_aoa_pause_time]);
-            string session = services.SessionId;
+            Assert.Equal(false, local.Analytics.Remote.ServerValues![AppOpenAdsManager.key_remote_aoa_active]);
+            Assert.Equal(40d, local.Analytics.Remote.ServerValues[AppOpenAdsManager.key_remote_aoa_pause_time]);
+            string session = local.SessionId;
             Assert.Equal(
                 [$"{{\"time\":\"2026-01-01T00:00:00.000Z\",\"session\":\"{session}\",\"event\":\"level_start\",\"params\":{{\"level\":\"4\"}}}}"],
                 File.ReadAllLines(Path.Combine(folder, LocalAnalyticsService.EventFileName)));
@@ -125,7 +126,7 @@ public class AnalyticsEventTests
 
             Assert.Contains(log.Lines, l => l.Contains(file, StringComparison.Ordinal) && l.Contains("unreadable", StringComparison.Ordinal));
             Assert.Equal(new ServiceSettings().InterstitialAdUnitId, services.Settings.InterstitialAdUnitId);
-            Assert.Equal(file == RemoteConfigFile.FileName, services.LocalAnalytics.Remote.ServerValues is null);
+            Assert.Equal(file == RemoteConfigFile.FileName, services.Local().Analytics.Remote.ServerValues is null);
         }
         finally
         {

@@ -14,7 +14,7 @@ public class CloudServicesTests
     public void After_a_successful_fetch_both_events_come_in_order_on_the_main_loop_one_frame_after_it_completed()
     {
         using var game = new GameHarness();
-        game.Services().Online(new() { [AppOpenAdsManager.key_remote_aoa_load_time] = 30 });
+        game.Local().Online(new() { [AppOpenAdsManager.key_remote_aoa_load_time] = 30 });
         int mainThread = Environment.CurrentManagedThreadId;
         var order = new List<(string Name, long Frame, int Thread)>();
         EventManager.StartListening("UpdateRemoteConfigs", () => order.Add(("UpdateRemoteConfigs", game.Host.Clock.FrameCount, Environment.CurrentManagedThreadId)));
@@ -62,8 +62,8 @@ public class CloudServicesTests
     public void A_throttled_or_cancelled_fetch_is_logged_and_calls_nothing(bool throttle, string outcome, string? detail)
     {
         using var game = new GameHarness();
-        LocalRemoteConfig remote = game.Services().LocalAnalytics.Remote;
-        game.Services().Online();
+        LocalRemoteConfig remote = game.Local().Analytics.Remote;
+        game.Local().Online();
         remote.ThrottleFetches = throttle;
         remote.CancelFetches = !throttle;
         Func<int> updates = AdsDriver.CountEvent("UpdateRemoteConfigs");
@@ -87,15 +87,15 @@ public class CloudServicesTests
         using GameHarness game = AdsDriver.Boot(s =>
         {
             s.Online();
-            s.LocalAnalytics.Dependencies = DependencyStatus.Missing;
+            s.Analytics.Dependencies = DependencyStatus.Missing;
         });
         game.PressStart();
         RewardAdsManager.Instance.ShowRewardAds(WatchVideoRewardType.NONE, null, null);
 
         Assert.True(game.Logged("Error: could not resolve all analytics dependencies: Missing"));
         Assert.False(CloudServicesManager.Instance.IsServicesReady());
-        Assert.Empty(game.Services().LocalAnalytics.Events);
-        Assert.Equal(0, game.Services().LocalAnalytics.Remote.FetchCount);
+        Assert.Empty(game.Local().Analytics.Events);
+        Assert.Equal(0, game.Local().Analytics.Remote.FetchCount);
         Assert.Equal(1, game.AttributionCount("af_rewarded_ad_eligible"));
         Assert.Equal(ConfigSource.Static, CloudServicesManager.Instance.GetConfigValue(AppOpenAdsManager.key_remote_aoa_active).Source);
     }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Game.Platform;
+using PlatoonDash.Game.Tests.Ads;
 using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Services;
@@ -18,12 +19,12 @@ public sealed class ServiceFileTests : IDisposable
     {
         var firstClock = new ManualWallClock(new DateTimeOffset(2026, 12, 24, 23, 30, 0, TimeSpan.FromHours(-5)));
         var secondClock = new ManualWallClock(new DateTimeOffset(2026, 12, 25, 9, 15, 30, 250, TimeSpan.Zero));
-        PlatformServices first = Services(firstClock);
-        first.LocalAnalytics.LogEvent("level_start", new AnalyticsParameter("level", "1"));
+        LocalServices first = Services(firstClock);
+        first.Analytics.LogEvent("level_start", new AnalyticsParameter("level", "1"));
         firstClock.Advance(TimeSpan.FromSeconds(61.5));
-        first.LocalAnalytics.SetUserProperty("player", "a \"quoted\" name");
-        PlatformServices second = Services(secondClock);
-        second.LocalAnalytics.LogEvent("ad_inter_load");
+        first.Analytics.SetUserProperty("player", "a \"quoted\" name");
+        LocalServices second = Services(secondClock);
+        second.Analytics.LogEvent("ad_inter_load");
 
         JsonElement[] lines = [.. File.ReadAllLines(Path.Combine(_folder, LocalAnalyticsService.EventFileName)).Select(l => JsonDocument.Parse(l).RootElement)];
 
@@ -42,8 +43,8 @@ public sealed class ServiceFileTests : IDisposable
     [Fact]
     public void A_full_file_becomes_the_one_earlier_copy_and_a_new_file_starts()
     {
-        PlatformServices services = Services(new ManualWallClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero)));
-        services.LocalAttribution.Start(string.Empty, string.Empty);
+        LocalServices services = Services(new ManualWallClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero)));
+        services.Attribution.Start(string.Empty, string.Empty);
         string padding = new('x', 1000);
         string path = Path.Combine(_folder, LocalAttributionService.EventFileName);
         string earlier = Path.Combine(_folder, "attribution-events.1.log");
@@ -51,12 +52,12 @@ public sealed class ServiceFileTests : IDisposable
         int sent = 0;
         while (!File.Exists(earlier) || new FileInfo(earlier).Length < ServiceFile.MaxBytes - 2000)
         {
-            services.LocalAttribution.SendEvent("af_level_achieved", new() { ["af_level"] = (sent++).ToString(System.Globalization.CultureInfo.InvariantCulture), ["pad"] = padding });
+            services.Attribution.SendEvent("af_level_achieved", new() { ["af_level"] = (sent++).ToString(System.Globalization.CultureInfo.InvariantCulture), ["pad"] = padding });
         }
 
         for (int i = 0; i < 3000; i++)
         {
-            services.LocalAttribution.SendEvent("af_level_achieved", new() { ["af_level"] = (sent++).ToString(System.Globalization.CultureInfo.InvariantCulture), ["pad"] = padding });
+            services.Attribution.SendEvent("af_level_achieved", new() { ["af_level"] = (sent++).ToString(System.Globalization.CultureInfo.InvariantCulture), ["pad"] = padding });
         }
 
         Assert.InRange(new FileInfo(path).Length, 1, ServiceFile.MaxBytes);
@@ -75,16 +76,16 @@ public sealed class ServiceFileTests : IDisposable
         string path = Path.Combine(_folder, LocalAnalyticsService.EventFileName);
         File.WriteAllText(path, new string('{', (int)ServiceFile.MaxBytes - 10) + "\n");
 
-        PlatformServices services = Services(new ManualWallClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero)));
-        services.LocalAnalytics.LogEvent("level_fail", new AnalyticsParameter("level", "3"));
+        LocalServices services = Services(new ManualWallClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero)));
+        services.Analytics.LogEvent("level_fail", new AnalyticsParameter("level", "3"));
 
         Assert.Single(File.ReadAllLines(path));
         Assert.Equal(ServiceFile.MaxBytes - 9, new FileInfo(Path.Combine(_folder, "analytics-events.1.log")).Length);
     }
 
-    private PlatformServices Services(TimeProvider wallClock)
+    private LocalServices Services(TimeProvider wallClock)
     {
         var host = new Host(new HostOptions { DataDirectory = _folder, Log = new Log(null, null), WallClock = wallClock });
-        return PlatformServices.Of(host);
+        return PlatformServices.Of(host).Local();
     }
 }

@@ -34,9 +34,12 @@ public static class CourseObjectDesign
 
     /// <summary>Kill zones of the parts that move or turn, on the trap layer.</summary>
     public const float SpinnerBarHeight = 0.9f;
-    public const float SpinnerBarThickness = 0.7f;
-    public const float SawHeight = 1.25f;
-    public const float SawDiameter = 2.3f;
+    public const float SpinnerBarThickness = 0.36f;
+    public const float SpinnerWeightDiameter = 0.5f;
+
+    /// <summary>Height of the flat saw: within the upright part of a soldier's and an enemy's body.</summary>
+    public const float SawHeight = 0.6f;
+    public const float SawDiameter = 1.8f;
     public const float BallRadius = 1.6f;
     public const float PitDiameter = 4.2f;
 

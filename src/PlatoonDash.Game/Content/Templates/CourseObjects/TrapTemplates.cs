@@ -107,19 +107,24 @@ public static class TrapTemplates
         spinner.xAngle = angles.X;
         spinner.yAngle = angles.Y;
         spinner.zAngle = angles.Z;
+        // The kill zones are what is drawn: the striped bar and the weights at its ends.
         KillPart(rotor);
         Box(rotor, new Vector3(armLength * 2f, K.SpinnerBarThickness, K.SpinnerBarThickness), Vector3.Zero);
-
-        Mesh(rotor, "Bar", MeshKind.Box, s_red, Vector3.Zero, new Vector3(armLength * 2f, 0.34f, 0.34f));
+        Mesh(rotor, "Bar", MeshKind.Box, s_red, Vector3.Zero, new Vector3(armLength * 2f, K.SpinnerBarThickness - 0.02f, K.SpinnerBarThickness - 0.02f));
         for (float x = -armLength + 0.6f; x < armLength - 0.8f; x += 0.9f)
         {
-            Mesh(rotor, "Stripe", MeshKind.Box, s_hazard, new Vector3(x, 0f, 0f), new Vector3(0.3f, 0.36f, 0.36f));
+            Mesh(rotor, "Stripe", MeshKind.Box, s_hazard, new Vector3(x, 0f, 0f), new Vector3(0.3f, K.SpinnerBarThickness, K.SpinnerBarThickness));
         }
 
         foreach (float side in new[] { -1f, 1f })
         {
             Mesh(rotor, "Blade", MeshKind.Box, s_blade, new Vector3(side * (armLength - 0.45f), 0f, 0f), new Vector3(0.9f, 0.75f, 0.1f));
-            Mesh(rotor, "Weight", MeshKind.Sphere, s_darkMetal, new Vector3(side * armLength, 0f, 0f), new Vector3(0.5f));
+            SceneObject weight = Child(rotor, "Weight", new Vector3(side * armLength, 0f, 0f));
+            KillPart(weight);
+            SphereCollider ball = weight.AddComponent<SphereCollider>();
+            ball.IsTrigger = true;
+            ball.Radius = K.SpinnerWeightDiameter * 0.5f;
+            Mesh(weight, "Weight", MeshKind.Sphere, s_darkMetal, Vector3.Zero, new Vector3(K.SpinnerWeightDiameter));
         }
 
         Mesh(rotor, "Cap", MeshKind.Cylinder, s_metal, new Vector3(0f, 0.22f, 0f), new Vector3(0.75f, 0.1f, 0.75f));
@@ -127,7 +132,7 @@ public static class TrapTemplates
         return spinner;
     }
 
-    /// <summary>A circular saw riding a rail across the course, swinging from side to side.</summary>
+    /// <summary>A circular saw lying flat on a mast that rides a rail across the course, swinging from side to side.</summary>
     public static SinMovement Slider(SceneObject trap, float speedRotation, bool hasSpinningPart)
     {
         trap.Name = "SinMovement";
@@ -142,13 +147,19 @@ public static class TrapTemplates
         SceneObject carriage = Child(trap, "Slider", Vector3.Zero);
         SinMovement slider = carriage.AddComponent<SinMovement>();
         slider.speedRotation = speedRotation;
-        KillPart(carriage);
-        Box(carriage, new Vector3(K.SawDiameter, K.SawDiameter, 0.5f), new Vector3(0f, K.SawHeight, 0f));
         Mesh(carriage, "Cart", MeshKind.Box, s_metal, new Vector3(0f, 0.22f, 0f), new Vector3(1.1f, 0.3f, 0.8f));
-        Mesh(carriage, "Mast", MeshKind.Box, s_darkMetal, new Vector3(0f, K.SawHeight * 0.5f, -0.18f), new Vector3(0.3f, K.SawHeight, 0.2f));
+        Mesh(carriage, "Mast", MeshKind.Cylinder, s_darkMetal, new Vector3(0f, K.SawHeight * 0.5f, 0f), new Vector3(0.3f, K.SawHeight * 0.5f, 0.3f));
 
+        // The saw lies flat and spins about its axle (its own z, turned upright), so what kills is its round
+        // footprint: a sphere of the teeth's reach at the blade's height touches an upright body exactly
+        // where the blade does.
         SceneObject saw = Child(carriage, "Saw", new Vector3(0f, K.SawHeight, 0f));
+        saw.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
+        KillPart(saw);
+        SphereCollider blade = saw.AddComponent<SphereCollider>();
+        blade.IsTrigger = true;
         float r = K.SawDiameter * 0.5f;
+        blade.Radius = r;
         Mesh(saw, "Disc", MeshKind.Cylinder, s_red, Vector3.Zero, new Vector3(K.SawDiameter - 0.2f, 0.04f, K.SawDiameter - 0.2f), new Vector3(90f, 0f, 0f));
         Mesh(saw, "Hub", MeshKind.Cylinder, s_metal, Vector3.Zero, new Vector3(0.55f, 0.07f, 0.55f), new Vector3(90f, 0f, 0f));
         for (int i = 0; i < 12; i++)

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace PlatoonDash.Desktop.Rendering;
+
+/// <summary>
+/// The shader of the mesh and particle passes: vertices come in world space with their final colour (lit and
+/// hazed on the CPU), so the software GL's vertex stage only projects them. The colour is not interpolated:
+/// each triangle takes it from its provoking (last) vertex, which is flat shading; the fragment stage only
+/// passes it on, which keeps the rasteriser cheap.
+/// </summary>
+public sealed unsafe class FlatShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 viewProj;
+        flat out vec4 shade;
+        void main()
+        {
+            shade = vertexColor;
+            gl_Position = viewProj * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        flat in vec4 shade;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = shade;
+        }
+        """;
+
+    private readonly int _viewProj;
+    private Shader _shader;
+
+    public FlatShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("The flat mesh shader did not compile on this OpenGL.");
+        }
+
+        Position = Attrib("vertexPosition");
+        Color = Attrib("vertexColor");
+        _viewProj = Raylib.GetShaderLocation(_shader, "viewProj");
+    }
+
+    public uint Position { get; }
+
+    public uint Color { get; }
+
+    /// <summary>Binds the program. viewProj is row-vector (p * M) like System.Numerics.</summary>
+    public void Begin(in Matrix4x4 viewProj)
+    {
+        Rlgl.EnableShader(_shader.Id);
+
+        // Rlgl uploads column-major from raylib's layout, which is the transpose of System.Numerics' memory order.
+        Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProj));
+    }
+
+    public void End() => Rlgl.DisableShader();
+
+    public void Dispose()
+    {
+        if (_shader.Id != 0)
+        {
+            Raylib.UnloadShader(_shader);
+            _shader = default;
+        }
+    }
+
+    private uint Attrib(string name)
+    {
+        int loc = Raylib.GetShaderLocationAttrib(_shader, name);
+        if (loc < 0)
+        {
+            throw new InvalidOperationException($"The flat mesh shader has no attribute {name}.");
+        }
+
+        return (uint)loc;
+    }
+}

@@ -1,7 +1,0 @@
-namespace PlatoonDash.Game.Platform;
-
-public enum BannerPosition
-{
-    TopCenter,
-    BottomCenter,
-}

@@ -1,8 +1,0 @@
-namespace PlatoonDash.Game.Platform;
-
-public enum FetchFailureReason
-{
-    None,
-    Throttled,
-    Error,
-}
