@@ -6,7 +6,7 @@ using PlatoonDash.Game.Progress;
 namespace PlatoonDash.Game;
 
 /// <summary>
-/// Boots the game on a host: the game's process-wide lookups reset for it, both scenes registered (the
+/// Boots the game on a host: the game's static lookups fresh for it and the host current, both scenes registered (the
 /// start-up scene first, so it has build index 0), and the start-up scene loaded. The desktop window and
 /// the headless tests boot through here alike.
 /// </summary>

@@ -13,7 +13,6 @@ using PlatoonDash.Game.UI;
 namespace PlatoonDash.Desktop.Tests;
 
 /// <summary>The window's pause over the real game, booted as the desktop boots it, with a scripted pointer.</summary>
-[Collection("Host")]
 public sealed class PauseInGameTests
 {
     private const int Width = 540;

@@ -8,7 +8,6 @@ namespace PlatoonDash.Desktop.Tests;
 /// The window's pause driven over a real headless host, frame by frame in the window's order: keys, then the
 /// frame. The host has no game scene, so no pause panel: the pause looks for the game's one process-wide.
 /// </summary>
-[Collection("Host")]
 public sealed class PauseStateTests
 {
     private const float Dt = 0.1f;

@@ -104,6 +104,9 @@ public abstract class Component
     /// <summary>Starts a timed task owned by this component; it runs at once up to its first wait.</summary>
     public TaskHandle StartTask(IEnumerator routine) => Host.Tasks.Start(this, routine);
 
+    /// <summary>A timed task that waits <paramref name="delaySeconds"/> of game time and then calls <paramref name="action"/>.</summary>
+    public TaskHandle StartDelayedTask(Action action, float delaySeconds) => Host.Tasks.StartDelayed(this, action, delaySeconds);
+
     public void StopTask(TaskHandle handle) => Host.Tasks.Stop(handle);
 
     public void StopAllTasks() => Host.Tasks.StopAll(this);

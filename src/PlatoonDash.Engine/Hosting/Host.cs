@@ -15,6 +15,14 @@ namespace PlatoonDash.Engine.Hosting;
 /// </summary>
 public sealed class Host
 {
+    // Flows into threads and tasks started while it is set, so outside-service callbacks find their host.
+    // Every change, including a thread taking on a flowed context, is mirrored in a thread-static field,
+    // which is what the per-frame reads of the game's statics cost.
+    private static readonly AsyncLocal<Host?> s_current = new(static change => t_current = change.CurrentValue);
+
+    [ThreadStatic]
+    private static Host? t_current;
+
     private readonly List<Component> _components = new(1024);
 
     // The components whose type overrides each update, in registration order (a subsequence of _components).
@@ -57,6 +65,12 @@ public sealed class Host
         }
     }
 
+    /// <summary>
+    /// The host that static game lookups on this thread (and the threads it starts) belong to: set by
+    /// <see cref="MakeCurrent"/> and by every <see cref="Frame"/>, so several hosts can share one process.
+    /// </summary>
+    public static Host? Current => t_current;
+
     public Clock Clock { get; }
 
     /// <summary>UTC wall time, for durations that must count stalls and time away (see <see cref="HostOptions.WallClock"/>).</summary>
@@ -95,6 +109,9 @@ public sealed class Host
     /// registries that outlive objects can let go of them at once.
     /// </summary>
     public event Action<SceneObject>? ObjectDestroyed;
+
+    /// <summary>Makes this host <see cref="Current"/> for this thread and what it starts from now on.</summary>
+    public void MakeCurrent() => s_current.Value = this;
 
     /// <summary>The subsystem of type T, created (by its factory in the options, if any) and attached on first use.</summary>
     public T GetSystem<T>()
@@ -362,6 +379,7 @@ public sealed class Host
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        MakeCurrent();
         Clock.BeginFrame(realDeltaSeconds);
 
         Input.Read();

@@ -11,6 +11,7 @@ public sealed class TaskRunner
     private readonly FaultGuard _faults;
     private readonly List<RunningTask> _tasks = new();
     private readonly List<RunningTask> _endOfFrame = new();
+    private readonly Stack<RunningTask> _free = new();
     private readonly List<Deferred> _deferred = new();
     private readonly List<Deferred> _dueNow = new();
     private int _dueIndex;
@@ -42,9 +43,32 @@ public sealed class TaskRunner
 
     public TaskHandle Start(Component owner, IEnumerator routine)
     {
-        var task = new RunningTask(++_nextId, owner, routine);
+        RunningTask task = Rent(owner);
+        task.Stack.Add(routine);
         _tasks.Add(task);
         Advance(task);
+        return new TaskHandle(task.Id);
+    }
+
+    /// <summary>
+    /// A task that waits <paramref name="delaySeconds"/> and then makes one call: timed, ordered and stopped
+    /// exactly like an iterator that yields <see cref="Wait.Seconds"/> and then calls, without building one.
+    /// </summary>
+    public TaskHandle StartDelayed(Component owner, Action action, float delaySeconds)
+    {
+        RunningTask task = Rent(owner);
+        task.Call = action;
+        _tasks.Add(task);
+        if (owner.IsDestroyed)
+        {
+            task.Done = true;
+        }
+        else
+        {
+            task.Until = _clock.TimeExact + delaySeconds;
+            task.StartFrame = -1;
+        }
+
         return new TaskHandle(task.Id);
     }
 
@@ -193,7 +217,7 @@ public sealed class TaskRunner
             Resume(t);
         }
 
-        _tasks.RemoveAll(static t => t.Done);
+        RemoveDone();
 
         // Calls deferred while these run (even without delay) wait for the next frame.
         for (int i = 0; i < _deferred.Count; i++)
@@ -243,17 +267,15 @@ public sealed class TaskRunner
         for (int i = 0; i < count; i++)
         {
             RunningTask t = _endOfFrame[i];
-            if (t.Done)
-            {
-                continue;
-            }
-
             t.AtEndOfFrame = false;
-            Resume(t);
+            if (!t.Done)
+            {
+                Resume(t);
+            }
         }
 
         _endOfFrame.RemoveRange(0, count);
-        _tasks.RemoveAll(static t => t.Done);
+        RemoveDone();
     }
 
     internal void OwnerDeactivated(Component owner)
@@ -281,6 +303,12 @@ public sealed class TaskRunner
 
     private void Advance(RunningTask task)
     {
+        if (task.Call is not null)
+        {
+            Call(task);
+            return;
+        }
+
         while (true)
         {
             if (task.Done || task.Owner.IsDestroyed)
@@ -349,20 +377,62 @@ public sealed class TaskRunner
         }
     }
 
-    private sealed class RunningTask
+    private void Call(RunningTask task)
     {
-        public RunningTask(long id, Component owner, IEnumerator routine)
+        if (task.Done || task.Owner.IsDestroyed)
         {
-            Id = id;
-            Owner = owner;
-            Stack.Add(routine);
+            task.Done = true;
+            return;
         }
 
-        public long Id { get; }
+        try
+        {
+            task.Call!();
+        }
+        finally
+        {
+            task.Done = true;
+        }
+    }
 
-        public Component Owner { get; }
+    private RunningTask Rent(Component owner)
+    {
+        RunningTask task = _free.Count > 0 ? _free.Pop() : new RunningTask();
+        task.Id = ++_nextId;
+        task.Owner = owner;
+        return task;
+    }
+
+    /// <summary>Drops finished tasks from the list; those no frame list still holds are kept for reuse.</summary>
+    private void RemoveDone()
+    {
+        int kept = 0;
+        for (int i = 0; i < _tasks.Count; i++)
+        {
+            RunningTask t = _tasks[i];
+            if (!t.Done)
+            {
+                _tasks[kept++] = t;
+            }
+            else if (!t.AtEndOfFrame)
+            {
+                t.Reset();
+                _free.Push(t);
+            }
+        }
+
+        _tasks.RemoveRange(kept, _tasks.Count - kept);
+    }
+
+    private sealed class RunningTask
+    {
+        public long Id { get; set; }
+
+        public Component Owner { get; set; } = null!;
 
         public List<IEnumerator> Stack { get; } = new(2);
+
+        public Action? Call { get; set; }
 
         public bool Done { get; set; }
 
@@ -373,6 +443,17 @@ public sealed class TaskRunner
         public double Until { get; set; } = double.NegativeInfinity;
 
         public Func<bool>? While { get; set; }
+
+        public void Reset()
+        {
+            Owner = null!;
+            Stack.Clear();
+            Call = null;
+            Done = false;
+            StartFrame = 0;
+            Until = double.NegativeInfinity;
+            While = null;
+        }
     }
 
     private readonly record struct Deferred(Component Owner, Action Action, double Due);

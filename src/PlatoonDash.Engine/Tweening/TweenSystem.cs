@@ -43,6 +43,9 @@ public sealed class TweenSystem : IHostSystem
         }
     }
 
+    /// <summary>The most tween states out at once (running, or finished and not yet taken back).</summary>
+    public int Peak { get; private set; }
+
     private Host Host => _host ?? throw new InvalidOperationException("The tween system is not attached to a host.");
 
     public void Attach(Host host) => _host = host;
@@ -156,11 +159,22 @@ public sealed class TweenSystem : IHostSystem
         return Add(t);
     }
 
+    /// <summary>Builds pooled states now, so that <paramref name="count"/> can be out at once without building one.</summary>
+    public void Reserve(int count)
+    {
+        _active.EnsureCapacity(count);
+        for (int n = _active.Count + _pool.Count; n < count; n++)
+        {
+            _pool.Push(new TweenInstance());
+        }
+    }
+
     private TweenInstance Rent() => _pool.Count > 0 ? _pool.Pop() : new TweenInstance();
 
     private Tween Add(TweenInstance t)
     {
         _active.Add(t);
+        Peak = Math.Max(Peak, _active.Count);
         return new Tween(t);
     }
 }

@@ -4,9 +4,9 @@ using PlatoonDash.Engine.Hosting;
 namespace PlatoonDash.Game.Core;
 
 /// <summary>
-/// The process-wide bus of argument-less named events, plus a queue of one-shot callbacks that run at the
-/// bus's next per-frame update. The first bus created wins and survives scene loads; a later one destroys
-/// its whole scene object as soon as it is created.
+/// The host's bus of argument-less named events, plus a queue of one-shot callbacks that run at the bus's
+/// next per-frame update. The static calls reach the bus of the current host. The first bus a host creates
+/// wins and survives scene loads; a later one destroys its whole scene object as soon as it is created.
 /// <para>
 /// Listeners register when their object is created and never unregister, so each listener remembers the
 /// component or scene object it belongs to and is skipped once that owner is destroyed.
@@ -19,15 +19,13 @@ namespace PlatoonDash.Game.Core;
 /// </summary>
 public sealed class EventManager : Component
 {
-    private static EventManager? m_Instance;
-
     private readonly object _gate = new();
     private readonly Queue<Action> eventStack = new();
     private Dictionary<string, BusEvent>? eventDictionary;
     private bool _releasePending;
 
-    /// <summary>The live bus, or none; it neither searches nor creates.</summary>
-    public static EventManager? Instance => Volatile.Read(ref m_Instance);
+    /// <summary>The current host's live bus, or none; it neither searches nor creates.</summary>
+    public static EventManager? Instance => CoreRegistry.CurrentOrNull?.Bus;
 
     /// <summary>Listener entries the live bus holds under every name, dead or alive (for diagnostics).</summary>
     public static int EntryCount
@@ -119,17 +117,16 @@ public sealed class EventManager : Component
         }
     }
 
-    internal static void ResetInstance() => Volatile.Write(ref m_Instance, null);
-
     protected override void OnCreate()
     {
-        if (LiveBus() is { } live && live != this)
+        CoreRegistry registry = CoreRegistry.Of(Host);
+        if (registry.Bus is { } live && live.IsAlive() && live != this)
         {
             Host.DestroyImmediate(SceneObject);
             return;
         }
 
-        Volatile.Write(ref m_Instance, this);
+        registry.Bus = this;
         Init();
         Host.KeepAcrossLoads(SceneObject);
         Host.ObjectDestroyed += OnObjectDestroyed;
@@ -185,7 +182,7 @@ public sealed class EventManager : Component
 
     private static EventManager? LiveBus()
     {
-        EventManager? bus = Volatile.Read(ref m_Instance);
+        EventManager? bus = CoreRegistry.CurrentOrNull?.Bus;
         return bus.IsAlive() ? bus : null;
     }
 

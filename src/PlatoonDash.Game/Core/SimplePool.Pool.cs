@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Game.Core;
 
@@ -9,12 +10,14 @@ public static partial class SimplePool
     public sealed class Pool
     {
         private readonly Queue<SceneObject> _inactive;
+        private readonly Host _host;
         private readonly Queue<(SceneObject Copy, string Name)> _reserve = new();
         private readonly Template _template;
         private int _nextId = 1;
 
-        public Pool(Template template, int initialQty)
+        internal Pool(Host host, Template template, int initialQty)
         {
+            _host = host;
             _template = template;
             _inactive = new Queue<SceneObject>(Math.Max(0, initialQty));
         }
@@ -80,7 +83,7 @@ public static partial class SimplePool
         {
             while (MemberIDs.Count < copies)
             {
-                SceneObject obj = CoreServices.Host.InstantiateDormant(_template, holder);
+                SceneObject obj = _host.InstantiateDormant(_template, holder);
                 MemberIDs.Add(obj.InstanceId);
                 _reserve.Enqueue((obj, string.Format("{0} ({1})", _template.Name, _nextId++)));
             }
@@ -103,7 +106,7 @@ public static partial class SimplePool
 
         private SceneObject Create(Vector3 pos, Quaternion rot, Transform? parent)
         {
-            SceneObject obj = CoreServices.Host.Instantiate(_template, pos, rot, parent);
+            SceneObject obj = _host.Instantiate(_template, pos, rot, parent);
             obj.Name = string.Format("{0} ({1})", _template.Name, _nextId++);
             MemberIDs.Add(obj.InstanceId);
             return obj;

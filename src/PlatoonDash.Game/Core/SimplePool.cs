@@ -1,13 +1,13 @@
 using System.Numerics;
 using PlatoonDash.Engine.Core;
-using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Game.Core;
 
 /// <summary>
-/// One registry for the whole run, with one <see cref="Pool"/> per template: spawnable objects are
-/// deactivated and queued for reuse instead of being destroyed. Copies are named "{template} ({n})".
-/// Every despawned object waits under the scene object "PoolingRoot".
+/// One registry per host, with one <see cref="Pool"/> per template: spawnable objects are deactivated and
+/// queued for reuse instead of being destroyed. Copies are named "{template} ({n})". Every despawned
+/// object waits under the scene object "PoolingRoot". The static calls work in the current host's registry;
+/// <see cref="Despawn"/> in the registry of the object's own host.
 /// </summary>
 public static partial class SimplePool
 {
@@ -18,31 +18,13 @@ public static partial class SimplePool
 
     public const string ReserveName = "PoolReserve";
 
-    private static Transform? m_sRoot;
-    private static Transform? m_sReserve;
-    private static Dictionary<int, Pool>? _pools;
-
-    // Registry order, for the despawn search.
-    private static readonly List<Pool> s_poolOrder = new();
-
     /// <summary>Registers a pool for <paramref name="template"/> unless it has one already.</summary>
-    public static void Init(Template template, int qty)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        _pools ??= new Dictionary<int, Pool>();
-        if (!_pools.ContainsKey(template.InstanceId))
-        {
-            var pool = new Pool(template, qty);
-            _pools.Add(template.InstanceId, pool);
-            s_poolOrder.Add(pool);
-        }
-    }
+    public static void Init(Template template, int qty) => PoolOf(CoreRegistry.Current, template, qty);
 
     /// <summary>An active copy of <paramref name="template"/> at the given place, reused when one is waiting.</summary>
     public static SceneObject Spawn(Template template, Vector3 pos, Quaternion rot)
     {
-        Init(template, DEFAULT_POOL_SIZE);
-        return _pools![template.InstanceId].Spawn(pos, rot);
+        return PoolOf(CoreRegistry.Current, template, DEFAULT_POOL_SIZE).Spawn(pos, rot);
     }
 
     public static SceneObject Spawn(Template template) => Spawn(template, Vector3.Zero, Quaternion.Identity);
@@ -59,12 +41,14 @@ public static partial class SimplePool
             return;
         }
 
+        CoreRegistry registry = CoreRegistry.Of(obj.Host);
+        List<Pool> pools = registry.PoolOrder;
         Pool? owner = null;
-        for (int i = 0; i < s_poolOrder.Count; i++)
+        for (int i = 0; i < pools.Count; i++)
         {
-            if (s_poolOrder[i].MemberIDs.Contains(obj.InstanceId))
+            if (pools[i].MemberIDs.Contains(obj.InstanceId))
             {
-                owner = s_poolOrder[i];
+                owner = pools[i];
                 break;
             }
         }
@@ -82,7 +66,7 @@ public static partial class SimplePool
             owner.Enqueue(obj);
         }
 
-        obj.Transform.SetParent(Root(obj.Host), true);
+        obj.Transform.SetParent(Root(registry), true);
     }
 
     /// <summary>
@@ -91,8 +75,7 @@ public static partial class SimplePool
     /// </summary>
     public static SceneObject[] Preload(Template template, int qty, Transform? newParent)
     {
-        Init(template, qty);
-        Pool pool = _pools![template.InstanceId];
+        Pool pool = PoolOf(CoreRegistry.Current, template, qty);
         int peak = pool.Peak;
         var objects = new SceneObject[Math.Max(0, qty)];
         for (int i = 0; i < objects.Length; i++)
@@ -116,8 +99,7 @@ public static partial class SimplePool
     /// <summary>Creates <paramref name="qty"/> new inactive copies under <paramref name="newParent"/>, whatever already waits.</summary>
     public static void PoolPreLoad(Template template, int qty, Transform? newParent)
     {
-        Init(template, 1);
-        _pools![template.InstanceId].Preload(qty, newParent);
+        PoolOf(CoreRegistry.Current, template, 1).Preload(qty, newParent);
     }
 
     /// <summary>
@@ -132,21 +114,23 @@ public static partial class SimplePool
             return;
         }
 
-        Init(template, 1);
-        _pools![template.InstanceId].Reserve(copies, ReserveHolder(CoreServices.Host));
+        CoreRegistry registry = CoreRegistry.Current;
+        PoolOf(registry, template, 1).Reserve(copies, ReserveHolder(registry));
 
         // Every copy may wait under the pool root at once.
-        Root(CoreServices.Host).EnsureChildCapacity(MemberCount);
+        Root(registry).EnsureChildCapacity(MemberCount);
     }
 
     /// <summary>The most copies of <paramref name="template"/> that were out at once; 0 without a pool.</summary>
     public static int PeakOf(Template? template) =>
-        template is not null && _pools is not null && _pools.TryGetValue(template.InstanceId, out Pool? pool) ? pool.Peak : 0;
+        template is not null && CoreRegistry.CurrentOrNull is { } registry
+        && registry.Pools.TryGetValue(template.InstanceId, out Pool? pool) ? pool.Peak : 0;
 
     /// <summary>Copies waiting in the template's pool; 0 without a template or a pool.</summary>
     public static int GetStackCount(Template? template)
     {
-        if (template is null || _pools is null || !_pools.TryGetValue(template.InstanceId, out Pool? pool))
+        if (template is null || CoreRegistry.CurrentOrNull is not { } registry
+            || !registry.Pools.TryGetValue(template.InstanceId, out Pool? pool))
         {
             return 0;
         }
@@ -155,7 +139,7 @@ public static partial class SimplePool
     }
 
     /// <summary>The pools in registry order (for tests).</summary>
-    internal static IReadOnlyList<Pool> Pools => s_poolOrder;
+    internal static IReadOnlyList<Pool> Pools => (IReadOnlyList<Pool>?)CoreRegistry.CurrentOrNull?.PoolOrder ?? [];
 
     /// <summary>Member ids held by every pool together (for diagnostics).</summary>
     public static int MemberCount
@@ -163,9 +147,10 @@ public static partial class SimplePool
         get
         {
             int n = 0;
-            foreach (Pool pool in s_poolOrder)
+            IReadOnlyList<Pool> pools = Pools;
+            for (int i = 0; i < pools.Count; i++)
             {
-                n += pool.MemberIDs.Count;
+                n += pools[i].MemberIDs.Count;
             }
 
             return n;
@@ -178,70 +163,59 @@ public static partial class SimplePool
         get
         {
             int n = 0;
-            foreach (Pool pool in s_poolOrder)
+            IReadOnlyList<Pool> pools = Pools;
+            for (int i = 0; i < pools.Count; i++)
             {
-                n += pool.StackCount;
+                n += pools[i].StackCount;
             }
 
             return n;
         }
     }
 
-    /// <summary>Forgets every pool; the objects themselves are left as they are.</summary>
+    /// <summary>Forgets every pool of the current host; the objects themselves are left as they are.</summary>
     public static void ClearPool()
     {
-        _pools?.Clear();
-        s_poolOrder.Clear();
+        if (CoreRegistry.CurrentOrNull is { } registry)
+        {
+            registry.Pools.Clear();
+            registry.PoolOrder.Clear();
+        }
     }
 
-    /// <summary>Forgets every pool and the pool root, for a fresh host, and follows that host's destroys.</summary>
-    internal static void ResetRegistry(Host host)
+    private static Pool PoolOf(CoreRegistry registry, Template template, int qty)
     {
-        ClearPool();
-        m_sRoot = null;
-        m_sReserve = null;
-        host.ObjectDestroyed -= OnObjectDestroyed;
-        host.ObjectDestroyed += OnObjectDestroyed;
-    }
-
-    // A copy destroyed outside the pool (a pickup with its level, waiting copies with their scene) is no
-    // member any more: without this the id sets grow with every level played.
-    private static void OnObjectDestroyed(SceneObject obj)
-    {
-        if (obj.Host != CoreServices.Host)
+        ArgumentNullException.ThrowIfNull(template);
+        if (!registry.Pools.TryGetValue(template.InstanceId, out Pool? pool))
         {
-            return;
+            pool = new Pool(registry.Host, template, qty);
+            registry.Pools.Add(template.InstanceId, pool);
+            registry.PoolOrder.Add(pool);
         }
 
-        for (int i = 0; i < s_poolOrder.Count; i++)
-        {
-            if (s_poolOrder[i].MemberIDs.Remove(obj.InstanceId))
-            {
-                return;
-            }
-        }
+        return pool;
     }
 
     // Copies built ahead of time wait under an inactive child of the pool root, outside the game.
-    private static Transform ReserveHolder(Host host)
+    private static Transform ReserveHolder(CoreRegistry registry)
     {
-        if (!m_sReserve.IsAlive())
+        if (!registry.PoolReserve.IsAlive())
         {
-            SceneObject holder = host.CreateObject(ReserveName, Root(host));
+            SceneObject holder = registry.Host.CreateObject(ReserveName, Root(registry));
             holder.SetActive(false);
-            m_sReserve = holder.Transform;
+            registry.PoolReserve = holder.Transform;
         }
 
-        return m_sReserve;
+        return registry.PoolReserve;
     }
 
-    private static Transform Root(Host host)
+    private static Transform Root(CoreRegistry registry)
     {
-        if (!m_sRoot.IsAlive())
+        if (!registry.PoolRoot.IsAlive())
         {
-            m_sRoot = host.CreateObject(RootName).Transform;
+            registry.PoolRoot = registry.Host.CreateObject(RootName).Transform;
         }
 
-        return m_sRoot;
+        return registry.PoolRoot;
     }
 }

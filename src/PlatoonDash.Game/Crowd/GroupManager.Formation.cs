@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Tasks;
@@ -52,6 +51,8 @@ public sealed partial class GroupManager
     public List<Position> m_PrioritySquarePositionList = new();
 
     private readonly List<Position> _around = new(6);
+
+    private Action? _delayedRegroup;
 
     protected override void OnCreate()
     {
@@ -207,10 +208,9 @@ public sealed partial class GroupManager
         }
     }
 
-    /// <summary>Re-assigns the hexagonal slots after <paramref name="time"/> seconds of game time.</summary>
-    public IEnumerator DelayUpdateHexaGroupPosition(float time)
+    /// <summary>Re-assigns the hexagonal slots once the regroup wait is over.</summary>
+    private void DelayedUpdateHexaGroupPosition()
     {
-        yield return Wait.Seconds(time);
         m_CoUpdateHexaPosition = default;
         UpdateGroupHexaPosition();
     }

@@ -146,7 +146,7 @@ public sealed partial class GroupManager : Singleton<GroupManager>
         UpdateGroupLeader();
         EventManager.TriggerEvent(ChangeCharacterCountEvent);
         StopHexaRegroup();
-        m_CoUpdateHexaPosition = StartTask(DelayUpdateHexaGroupPosition(RegroupDelay));
+        m_CoUpdateHexaPosition = StartDelayedTask(_delayedRegroup ??= DelayedUpdateHexaGroupPosition, RegroupDelay);
     }
 
     public void RemoveAllPlayerCharacter()

@@ -24,15 +24,11 @@ public sealed class CameraFraming : Component
     public float m_ShakeSeconds = 0.35f;
     public float m_ShakeDistance = 0.45f;
 
-    private static CameraFraming? s_current;
-
     private float _blend;
     private float _shakeLeft;
     private float _shakeStrength;
 
-    static CameraFraming() => CoreServices.RegisterReset(static () => s_current = null);
-
-    public static CameraFraming? Current => s_current.IsAlive() ? s_current : null;
+    public static CameraFraming? Current => HostSlot<CameraFraming>.Get();
 
     /// <summary>0 in the running view, 1 in the end-fight view.</summary>
     public float Blend => _blend;
@@ -51,15 +47,9 @@ public sealed class CameraFraming : Component
         _shakeLeft = m_ShakeSeconds;
     }
 
-    protected override void OnCreate() => s_current = this;
+    protected override void OnCreate() => HostSlot<CameraFraming>.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (s_current == this)
-        {
-            s_current = null;
-        }
-    }
+    protected override void OnDestroy() => HostSlot<CameraFraming>.Release(this);
 
     protected override void OnLateUpdate()
     {

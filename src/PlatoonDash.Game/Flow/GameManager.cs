@@ -210,7 +210,7 @@ public sealed class GameManager : Singleton<GameManager>
         if (_sizePools)
         {
             _sizePools = false;
-            LevelPools.Size(m_CurrentLevel);
+            LevelPools.Size(Host, m_CurrentLevel);
         }
 
         CheckLoseGame();

@@ -1,7 +1,10 @@
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Tweening;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Course;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.UI;
 using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Flow;
@@ -9,17 +12,23 @@ namespace PlatoonDash.Game.Flow;
 /// <summary>
 /// Sizes the pools for the level just loaded, so its run builds nothing: copies are built ahead of time
 /// (they join the game only when a spawn takes them, exactly as a copy built then would), from what the
-/// runs so far have needed with room for a bigger crowd.
+/// runs so far have needed with room for a bigger crowd. Tween states are reserved the same way and the
+/// number texts are formatted once.
 /// </summary>
 public static class LevelPools
 {
     /// <summary>Room over the most copies a pool had out at once: a later crowd fires more and holds more guns.</summary>
     public const float Headroom = 1.5f;
 
-    private static readonly List<WeaponZone> s_zones = new();
+    // Scratch for one call; one per thread, since hosts on different threads load levels at once.
+    [ThreadStatic]
+    private static List<WeaponZone>? t_zones;
 
-    public static void Size(SceneObject? level)
+    public static void Size(Host host, SceneObject? level)
     {
+        NumberText.Prepare();
+        TweenSystem tweens = host.GetSystem<TweenSystem>();
+        tweens.Reserve(WithHeadroom(tweens.Peak));
         foreach (SimplePool.Pool pool in SimplePool.Pools)
         {
             SimplePool.Reserve(pool.Template, WithHeadroom(pool.Peak));
@@ -38,10 +47,11 @@ public static class LevelPools
             effects = Math.Max(effects, SimplePool.PeakOf(HitEffect(templates, w)));
         }
 
-        s_zones.Clear();
+        List<WeaponZone> zones = t_zones ??= new List<WeaponZone>();
+        zones.Clear();
         if (level.IsAlive())
         {
-            level.GetComponentsInChildren(s_zones, includeInactive: true);
+            level.GetComponentsInChildren(zones, includeInactive: true);
         }
 
         // Any unlocked weapon may be offered and taken: it gets as many copies as the busiest weapon so far.
@@ -59,16 +69,16 @@ public static class LevelPools
             SimplePool.Reserve(HitEffect(templates, w), WithHeadroom(effects));
 
             // A zone offers a weapon at most once; the shop may show one more.
-            SimplePool.Reserve(w.weaponModel, s_zones.Count + 1);
+            SimplePool.Reserve(w.weaponModel, zones.Count + 1);
         }
 
         // Two pickups at most per zone.
-        for (int i = 0; i < s_zones.Count; i++)
+        for (int i = 0; i < zones.Count; i++)
         {
-            SimplePool.Reserve(s_zones[i].m_WeaponPoint, 2 * s_zones.Count);
+            SimplePool.Reserve(zones[i].m_WeaponPoint, 2 * zones.Count);
         }
 
-        s_zones.Clear();
+        zones.Clear();
     }
 
     private static int WithHeadroom(int peak) => (int)MathF.Ceiling(peak * Headroom);

@@ -41,8 +41,6 @@ public sealed class CourseFeedback : Component
     public static readonly Color LossColor = Color.FromHex(0xFF3B30);
     public static readonly Color BurstColor = Color.FromHex(0xB0283A);
 
-    private static CourseFeedback? s_current;
-
     private readonly Label[] _labels = new Label[LabelCount];
     private readonly ParticleBurst[] _bursts = new ParticleBurst[BurstCount];
     private int _nextBurst;
@@ -52,10 +50,8 @@ public sealed class CourseFeedback : Component
     private float _lossLast;
     private int _crowdBeforeLoss;
 
-    static CourseFeedback() => CoreServices.RegisterReset(static () => s_current = null);
-
     /// <summary>The feedback of the loaded game scene, if it has one.</summary>
-    public static CourseFeedback? Current => s_current.IsAlive() ? s_current : null;
+    public static CourseFeedback? Current => HostSlot<CourseFeedback>.Get();
 
     /// <summary>Soldiers lost in the loss still being added up.</summary>
     public int PendingLoss => _lossCount;
@@ -135,7 +131,7 @@ public sealed class CourseFeedback : Component
 
     protected override void OnCreate()
     {
-        s_current = this;
+        HostSlot<CourseFeedback>.Set(this);
         EventManager.StartListening("RestartGame", Clear);
         for (int i = 0; i < _labels.Length; i++)
         {
@@ -166,13 +162,7 @@ public sealed class CourseFeedback : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (s_current == this)
-        {
-            s_current = null;
-        }
-    }
+    protected override void OnDestroy() => HostSlot<CourseFeedback>.Release(this);
 
     protected override void OnUpdate()
     {

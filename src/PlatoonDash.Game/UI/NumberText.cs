@@ -23,6 +23,22 @@ public static class NumberText
     /// <summary>"+21".</summary>
     public static string Plus(int value) => Get(s_plus, value, "+");
 
+    /// <summary>Formats every kept value now (once), so the first showing of a number in play builds nothing.</summary>
+    public static void Prepare()
+    {
+        if (s_plus[Cached - 1] is not null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Cached; i++)
+        {
+            Plain(i);
+            Minus(i);
+            Plus(i);
+        }
+    }
+
     private static string Get(string?[] table, int value, string sign)
     {
         if (value < 0 || value >= Cached)

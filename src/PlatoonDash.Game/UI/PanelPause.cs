@@ -17,12 +17,8 @@ public sealed class PanelPause : Component
     public UIButton? m_ResumeButton;
     public UIButton? m_QuitButton;
 
-    private static PanelPause? s_current;
-
-    static PanelPause() => CoreServices.RegisterReset(static () => s_current = null);
-
     /// <summary>The pause panel of the loaded scenes, if any.</summary>
-    public static PanelPause? Current => s_current.IsAlive() ? s_current : null;
+    public static PanelPause? Current => HostSlot<PanelPause>.Get();
 
     public bool IsShown => m_Panel is { ActiveSelf: true };
 
@@ -57,7 +53,7 @@ public sealed class PanelPause : Component
 
     protected override void OnCreate()
     {
-        s_current = this;
+        HostSlot<PanelPause>.Set(this);
         if (m_ResumeButton is not null)
         {
             m_ResumeButton.Click += () => ResumeRequested = IsShown;
@@ -69,11 +65,5 @@ public sealed class PanelPause : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (s_current == this)
-        {
-            s_current = null;
-        }
-    }
+    protected override void OnDestroy() => HostSlot<PanelPause>.Release(this);
 }

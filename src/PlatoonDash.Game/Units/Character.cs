@@ -11,6 +11,11 @@ public abstract class Character : Component
 {
     public StateMachine<Character>? m_MainStateMachine;
 
+    // Built with the copy, so the first life of a copy made ahead of time builds nothing in play.
+    private readonly StateMachine<Character> _stateMachine;
+
+    protected Character() => _stateMachine = new StateMachine<Character>(this);
+
     /// <summary>Prepares the character for a new life.</summary>
     public virtual void Init() => InitStateMachine();
 
@@ -18,7 +23,7 @@ public abstract class Character : Component
     public void InitStateMachine()
     {
         // Reused rather than replaced: soldiers and enemies are set up again on every spawn.
-        m_MainStateMachine ??= new StateMachine<Character>(this);
+        m_MainStateMachine ??= _stateMachine;
         m_MainStateMachine.Reset();
         m_MainStateMachine.SetCurrentState(CharacterIdleState.Instance);
         m_MainStateMachine.SetGlobalState(CharacterGlobalState.Instance);

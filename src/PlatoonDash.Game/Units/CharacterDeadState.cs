@@ -5,9 +5,10 @@ namespace PlatoonDash.Game.Units;
 /// <summary>Dead: forwards to the dead hooks; only a new Init leaves it.</summary>
 public sealed class CharacterDeadState : State<Character>
 {
-    private static CharacterDeadState? m_Instance;
+    // Compared by reference, so two threads must never make two: the type initializer makes the one.
+    private static readonly CharacterDeadState m_Instance = new();
 
-    public static CharacterDeadState Instance => m_Instance ??= new CharacterDeadState();
+    public static CharacterDeadState Instance => m_Instance;
 
     public override void Enter(Character go) => go.OnDeadStart();
 

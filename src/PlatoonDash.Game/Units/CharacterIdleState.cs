@@ -5,9 +5,10 @@ namespace PlatoonDash.Game.Units;
 /// <summary>Standing: forwards to the idle hooks.</summary>
 public sealed class CharacterIdleState : State<Character>
 {
-    private static CharacterIdleState? m_Instance;
+    // Compared by reference, so two threads must never make two: the type initializer makes the one.
+    private static readonly CharacterIdleState m_Instance = new();
 
-    public static CharacterIdleState Instance => m_Instance ??= new CharacterIdleState();
+    public static CharacterIdleState Instance => m_Instance;
 
     public override void Enter(Character go) => go.OnIdleStart();
 

@@ -5,9 +5,10 @@ namespace PlatoonDash.Game.Units;
 /// <summary>Following the crowd's slot: forwards to the follow-group hooks.</summary>
 public sealed class CharacterMoveFollowGroupState : State<Character>
 {
-    private static CharacterMoveFollowGroupState? m_Instance;
+    // Compared by reference, so two threads must never make two: the type initializer makes the one.
+    private static readonly CharacterMoveFollowGroupState m_Instance = new();
 
-    public static CharacterMoveFollowGroupState Instance => m_Instance ??= new CharacterMoveFollowGroupState();
+    public static CharacterMoveFollowGroupState Instance => m_Instance;
 
     public override void Enter(Character go) => go.OnMoveFollowGroupStart();
 

@@ -5,9 +5,10 @@ namespace PlatoonDash.Game.Units;
 /// <summary>Walking to the end-fight line: forwards to the move-to-line hooks.</summary>
 public sealed class CharacterMoveToLineState : State<Character>
 {
-    private static CharacterMoveToLineState? m_Instance;
+    // Compared by reference, so two threads must never make two: the type initializer makes the one.
+    private static readonly CharacterMoveToLineState m_Instance = new();
 
-    public static CharacterMoveToLineState Instance => m_Instance ??= new CharacterMoveToLineState();
+    public static CharacterMoveToLineState Instance => m_Instance;
 
     public override void Enter(Character go) => go.OnMoveToLineStart();
 

@@ -5,9 +5,10 @@ namespace PlatoonDash.Game.Units;
 /// <summary>Standing in line and firing: forwards to the stand-attack hooks.</summary>
 public sealed class CharacterStandAttackState : State<Character>
 {
-    private static CharacterStandAttackState? m_Instance;
+    // Compared by reference, so two threads must never make two: the type initializer makes the one.
+    private static readonly CharacterStandAttackState m_Instance = new();
 
-    public static CharacterStandAttackState Instance => m_Instance ??= new CharacterStandAttackState();
+    public static CharacterStandAttackState Instance => m_Instance;
 
     public override void Enter(Character go) => go.OnStandAttackStart();
 

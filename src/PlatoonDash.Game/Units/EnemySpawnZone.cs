@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Physics;
@@ -43,32 +42,48 @@ public sealed class EnemySpawnZone : Component
 
     public TaskHandle m_SpawnTask;
 
+    private readonly List<EnemySpawnBatch> _batches = new(2);
+
     /// <summary>One firing: the template by index, the count, and the batch.</summary>
     public void Spawn()
     {
         m_EnemyTemplate = TemplateManager.Instance.m_EnemyList[m_EnemyIndex];
         int quantity = m_SpawnType == SpawnType.NotRandom ? m_EnemySpawn : Host.Random.Range(m_EnemyMinSpawn, m_EnemyMaxSpawn);
-        m_SpawnTask = StartTask(DelaySpawnEnemy(quantity, SpawnInterval));
+        EnemySpawnBatch batch = FreeBatch();
+        batch.Begin(quantity);
+        m_SpawnTask = StartTask(batch);
+        batch.Handle = m_SpawnTask;
         m_Mark?.Spend();
     }
 
-    /// <summary>The batch: the first enemy at once, then one every <paramref name="time"/> seconds.</summary>
-    public IEnumerator DelaySpawnEnemy(int quantity, float time)
+    /// <summary>One enemy of a batch, from the spawn point, heading for a drawn offset beside the crowd.</summary>
+    internal void SpawnOne()
     {
-        for (int i = 0; i < quantity; i++)
+        float xPos = Host.Random.Range(-SpreadX, SpreadX);
+        Vector3 at = (m_SpawnPlace ?? Transform).Position;
+        EnemyCharacter? enemy = SimplePool.Spawn(m_EnemyTemplate!, at, Quaternion.Identity).GetComponent<EnemyCharacter>();
+        if (enemy is not null)
         {
-            float xPos = Host.Random.Range(-SpreadX, SpreadX);
-            Vector3 at = (m_SpawnPlace ?? Transform).Position;
-            EnemyCharacter? enemy = SimplePool.Spawn(m_EnemyTemplate!, at, Quaternion.Identity).GetComponent<EnemyCharacter>();
-            if (enemy is not null)
-            {
-                EnemyManager.Instance.m_EnemyList.Add(enemy);
-                enemy.Init();
-                enemy.SetXPos(xPos);
-            }
-
-            yield return Wait.Seconds(time);
+            EnemyManager.Instance.m_EnemyList.Add(enemy);
+            enemy.Init();
+            enemy.SetXPos(xPos);
         }
+    }
+
+    /// <summary>A batch whose task has ended; a new one only while all are still running.</summary>
+    private EnemySpawnBatch FreeBatch()
+    {
+        foreach (EnemySpawnBatch b in _batches)
+        {
+            if (!Host.Tasks.IsRunning(b.Handle))
+            {
+                return b;
+            }
+        }
+
+        var batch = new EnemySpawnBatch(this);
+        _batches.Add(batch);
+        return batch;
     }
 
     /// <summary>Sets a drawn count: min (inclusive) up to max (exclusive).</summary>
@@ -117,7 +132,12 @@ public sealed class EnemySpawnZone : Component
         }
     }
 
-    protected override void OnCreate() => EventManager.StartListening("RestartGame", StopSpawn);
+    protected override void OnCreate()
+    {
+        // One batch ready with the zone: a single batch at a time is the usual case.
+        _batches.Add(new EnemySpawnBatch(this));
+        EventManager.StartListening("RestartGame", StopSpawn);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

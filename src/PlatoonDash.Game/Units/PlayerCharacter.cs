@@ -244,7 +244,13 @@ public sealed class PlayerCharacter : Character
         GroupManager.Instance.RemoveSinglePlayerCharacter(this, false);
     }
 
-    protected override void OnCreate() => EnsureMaterials();
+    protected override void OnCreate()
+    {
+        EnsureMaterials();
+
+        // Room for the gun now: a copy made ahead of time would otherwise grow the mount's list on its first arming.
+        m_WeaponPosition.EnsureChildCapacity(1);
+    }
 
     protected override void OnUpdate() => m_MainStateMachine?.Update();
 

@@ -9,7 +9,10 @@ public sealed class SpawnMark : Component
 {
     public const float SpendSeconds = 0.35f;
 
-    private Action? _hide;
+    // Made with the mark at level load, so spending it in play builds nothing.
+    private readonly Action _hide;
+
+    public SpawnMark() => _hide = Hide;
 
     public bool IsSpent { get; private set; }
 
@@ -21,7 +24,8 @@ public sealed class SpawnMark : Component
         }
 
         IsSpent = true;
-        _hide ??= () => SceneObject.SetActive(false);
         Transform.TweenScale(Vector3.Zero, SpendSeconds).OnComplete(_hide);
     }
+
+    private void Hide() => SceneObject.SetActive(false);
 }

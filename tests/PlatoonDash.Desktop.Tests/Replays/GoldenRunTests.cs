@@ -1,5 +1,9 @@
 using PlatoonDash.Desktop.Replays;
+using PlatoonDash.Engine.Audio;
 using PlatoonDash.Engine.Services;
+using PlatoonDash.Game.Content.Templates.Enemies;
+using PlatoonDash.Game.Flow;
+using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Desktop.Tests.Replays;
 
@@ -7,7 +11,6 @@ namespace PlatoonDash.Desktop.Tests.Replays;
 /// Committed recordings that must replay to their recorded result and state hash: any change of behaviour
 /// shows here. When a change is meant, renew them with <see cref="RenewCommand"/>.
 /// </summary>
-[Collection("Host")]
 public sealed class GoldenRunTests
 {
     public const string RenewCommand = "bash .ci/renew-golden-runs";
@@ -27,5 +30,34 @@ public sealed class GoldenRunTests
         string text = output.ToString();
         Assert.True(code == 0, $"{name}.replay no longer replays as recorded; if the change is meant, run {RenewCommand}.\n{text}");
         Assert.Contains($": {result}, ", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_late_levels_golden_run_meets_every_enemy_kind_and_ends_in_an_end_fight()
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, "Golden", "endfight.replay");
+        using var log = new Log(null, null);
+        using ReplayPlayback playback = ReplayPlayback.Start(file, new DesktopOptions { Headless = true }, log, new SilentAudioDevice(), TextWriter.Null)!;
+        var kinds = new HashSet<string>(StringComparer.Ordinal);
+        int endFightFrames = 0;
+        while (playback.Player.Step())
+        {
+            if (playback.Host.FindFirstOfType<GameManager>() is not { } game)
+            {
+                continue;
+            }
+
+            endFightFrames += game.m_IsPreEndGame ? 1 : 0;
+            foreach (EnemyCharacter enemy in EnemyManager.Instance.m_EnemyList)
+            {
+                // Pooled copies are named after their template: "DemonWolf (3)".
+                string name = enemy.SceneObject.Name;
+                int copy = name.IndexOf(" (", StringComparison.Ordinal);
+                kinds.Add(copy < 0 ? name : name[..copy]);
+            }
+        }
+
+        Assert.Equal(EnemyTemplates.Create().Count, kinds.Count);
+        Assert.True(endFightFrames > 3 * 60 * 4, $"{endFightFrames} frames of end fight over three levels");
     }
 }

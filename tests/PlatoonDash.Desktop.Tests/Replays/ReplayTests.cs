@@ -15,7 +15,6 @@ using PlatoonDash.Game.UI;
 namespace PlatoonDash.Desktop.Tests.Replays;
 
 /// <summary>Sessions recorded in process with a scripted pointer, then replayed the way --replay does.</summary>
-[Collection("Host")]
 public sealed class ReplayTests : IDisposable
 {
     private readonly string _work = Directory.CreateTempSubdirectory("platoondash-replay-").FullName;

@@ -4,7 +4,7 @@ using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Engine.Tests.Animation;
 
-[Collection("Host")]
+[Collection(AllocationCollection.Name)]
 public class AnimationAllocationTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using PlatoonDash.Engine.Animation;
 
 namespace PlatoonDash.Engine.Tests.Animation;
 
-[Collection("Host")]
 public class AnimatorTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using PlatoonDash.Engine.Hosting;
 
 namespace PlatoonDash.Engine.Tests.Audio;
 
-[Collection("Host")]
 public class AudioTests
 {
     private static readonly AudioClip Shot = new("shot", new float[4410], 44100); // 0.1 s

@@ -9,7 +9,6 @@ using PlatoonDash.Engine.Tests.UI;
 
 namespace PlatoonDash.Engine.Tests.Core;
 
-[Collection("Host")]
 public sealed class ComponentFaultTests
 {
     private const int Frames = 40;

@@ -4,7 +4,6 @@ using PlatoonDash.Engine.Core;
 namespace PlatoonDash.Engine.Tests.Core;
 
 /// <summary>A copy built ahead of time must play exactly as a copy built at the moment it wakes.</summary>
-[Collection("Host")]
 public sealed class DormantCopyTests
 {
     private readonly EngineHost _e = new();

@@ -5,7 +5,7 @@ using PlatoonDash.Engine.Tasks;
 
 namespace PlatoonDash.Engine.Tests.Core;
 
-[Collection("Host")]
+[Collection(AllocationCollection.Name)]
 public sealed class FrameAllocationTests
 {
     private static readonly Wait HalfSecond = Wait.Seconds(0.5f);

@@ -1,6 +1,5 @@
 namespace PlatoonDash.Engine.Tests.Core;
 
-[Collection("Host")]
 public sealed class HostRunnerTests
 {
     private readonly EngineHost _e = new();

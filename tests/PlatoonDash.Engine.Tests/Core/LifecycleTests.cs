@@ -2,7 +2,6 @@ using PlatoonDash.Engine.Core;
 
 namespace PlatoonDash.Engine.Tests.Core;
 
-[Collection("Host")]
 public sealed class LifecycleTests
 {
     private readonly EngineHost _e = new();

@@ -3,7 +3,6 @@ using PlatoonDash.Engine.Scenes;
 
 namespace PlatoonDash.Engine.Tests.Core;
 
-[Collection("Host")]
 public sealed class SceneTests
 {
     private readonly EngineHost _e = new();

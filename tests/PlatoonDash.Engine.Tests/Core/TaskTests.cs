@@ -4,7 +4,6 @@ using PlatoonDash.Engine.Tasks;
 
 namespace PlatoonDash.Engine.Tests.Core;
 
-[Collection("Host")]
 public sealed class TaskTests
 {
     [Theory]
@@ -194,6 +193,98 @@ public sealed class TaskTests
         e.Runner.Step(2);
 
         Assert.Equal(3, ticks);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0.5f)]
+    [InlineData(0.1f, 0.3f)]
+    [InlineData(1f / 60f, 2f)]
+    [InlineData(0.1f, 0f)]
+    public void A_delayed_task_fires_in_the_frame_and_order_of_a_task_that_waits_then_calls(float frameTime, float wait)
+    {
+        var e = new EngineHost(frameTime);
+        var probe = e.Host.CreateObject("probe").AddComponent<Probe>();
+        e.Runner.Step(2);
+        var fired = new List<(string Name, long Frame)>();
+        probe.StartTask(Then(Wait.Seconds(wait), () => fired.Add(("first", e.Host.Clock.FrameCount))));
+        TaskHandle delayed = probe.StartDelayedTask(() => fired.Add(("delayed", e.Host.Clock.FrameCount)), wait);
+        probe.StartTask(Then(Wait.Seconds(wait), () => fired.Add(("last", e.Host.Clock.FrameCount))));
+
+        Assert.True(e.Host.Tasks.IsRunning(delayed));
+        e.Runner.Step((int)(wait / frameTime) + 3);
+
+        Assert.Equal(["first", "delayed", "last"], fired.Select(f => f.Name));
+        Assert.Single(fired.Select(f => f.Frame).Distinct());
+        Assert.False(e.Host.Tasks.IsRunning(delayed));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_delayed_task_stopped_or_whose_object_was_deactivated_never_fires(bool deactivate)
+    {
+        var e = new EngineHost();
+        SceneObject obj = e.Host.CreateObject("probe");
+        var probe = obj.AddComponent<Probe>();
+        TaskHandle handle = probe.StartDelayedTask(probe.Count, 0.5f);
+        e.Runner.Step(1);
+
+        if (deactivate)
+        {
+            obj.SetActive(false);
+            obj.SetActive(true);
+        }
+        else
+        {
+            probe.StopTask(handle);
+        }
+
+        e.Runner.Step(10);
+
+        Assert.Equal(0, probe.Counted);
+        Assert.False(e.Host.Tasks.IsRunning(handle));
+    }
+
+    [Fact]
+    public void The_handle_of_an_ended_task_does_not_reach_the_task_that_reuses_its_place()
+    {
+        var e = new EngineHost();
+        var probe = e.Host.CreateObject("probe").AddComponent<Probe>();
+        TaskHandle ended = probe.StartTask(EveryFrame(1, () => { }));
+        e.Runner.Step(2);
+        Assert.False(e.Host.Tasks.IsRunning(ended));
+
+        int ticks = 0;
+        TaskHandle next = probe.StartTask(EveryFrame(100, () => ticks++));
+        probe.StopTask(ended);
+        e.Runner.Step(3);
+
+        Assert.True(e.Host.Tasks.IsRunning(next));
+        Assert.Equal(4, ticks);
+    }
+
+    [Fact]
+    public void A_task_stopped_while_it_waits_for_the_end_of_the_frame_never_resumes_and_its_place_is_reused_safely()
+    {
+        var e = new EngineHost();
+        var probe = e.Host.CreateObject("probe").AddComponent<Probe>();
+        e.Runner.Step();
+        int ended = 0;
+        probe.OnEveryUpdate = () =>
+        {
+            probe.OnEveryUpdate = null;
+            TaskHandle h = probe.StartTask(Then(Wait.EndOfFrame, () => ended++));
+            probe.StopTask(h);
+        };
+        e.Runner.Step(2);
+
+        int ticks = 0;
+        probe.StartTask(EveryFrame(100, () => ticks++));
+        e.Runner.Step(3);
+
+        Assert.Equal(0, ended);
+        Assert.Equal(4, ticks);
+        Assert.Equal(1, e.Host.Tasks.RunningCount);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ namespace PlatoonDash.Engine.Tests.Core;
 /// World values are kept between reads: after any change anywhere up the chain (a local value, a world
 /// value, a new parent, a parent destroyed) every read must give exactly what walking the parents gives.
 /// </summary>
-[Collection("Host")]
 public sealed class TransformCacheTests
 {
     private readonly EngineHost _e = new();

@@ -4,7 +4,6 @@ using PlatoonDash.Engine.Mathematics;
 
 namespace PlatoonDash.Engine.Tests.Core;
 
-[Collection("Host")]
 public sealed class TransformTests
 {
     private const float Tolerance = 1e-4f;

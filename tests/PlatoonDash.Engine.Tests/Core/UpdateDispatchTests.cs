@@ -3,7 +3,6 @@ using PlatoonDash.Engine.Core;
 namespace PlatoonDash.Engine.Tests.Core;
 
 /// <summary>The frame loop only visits components whose type overrides an update, wherever in the class chain the override sits.</summary>
-[Collection("Host")]
 public sealed class UpdateDispatchTests
 {
     private readonly EngineHost _e = new();

@@ -5,7 +5,6 @@ using PlatoonDash.Engine.Navigation;
 
 namespace PlatoonDash.Engine.Tests.Navigation;
 
-[Collection("Host")]
 public class NavAgentTests
 {
     [Theory]

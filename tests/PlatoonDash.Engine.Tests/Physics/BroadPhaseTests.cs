@@ -7,7 +7,7 @@ using PlatoonDash.Engine.Services;
 
 namespace PlatoonDash.Engine.Tests.Physics;
 
-[Collection("Host")]
+[Collection(AllocationCollection.Name)]
 public class BroadPhaseTests
 {
     [Theory]

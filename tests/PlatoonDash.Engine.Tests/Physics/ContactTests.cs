@@ -4,7 +4,6 @@ using PlatoonDash.Engine.Physics;
 
 namespace PlatoonDash.Engine.Tests.Physics;
 
-[Collection("Host")]
 public class ContactTests
 {
     [Fact]

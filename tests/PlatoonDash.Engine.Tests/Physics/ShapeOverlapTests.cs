@@ -5,7 +5,6 @@ using PlatoonDash.Engine.Physics;
 
 namespace PlatoonDash.Engine.Tests.Physics;
 
-[Collection("Host")]
 public class ShapeOverlapTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using PlatoonDash.Engine.Physics;
 
 namespace PlatoonDash.Engine.Tests.Physics;
 
-[Collection("Host")]
 public class SweepTests
 {
     private const float Radius = 0.3f;

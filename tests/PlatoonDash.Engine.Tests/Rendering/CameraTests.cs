@@ -7,7 +7,6 @@ using PlatoonDash.Engine.UI;
 
 namespace PlatoonDash.Engine.Tests.Rendering;
 
-[Collection("Host")]
 public class CameraTests
 {
     // 60 degrees vertical: tan 30 = 0.57735; at depth 10 the half-height is 5.7735, the half-width (9:16) 3.2476.

@@ -7,7 +7,7 @@ using PlatoonDash.Engine.UI;
 
 namespace PlatoonDash.Engine.Tests.Rendering;
 
-[Collection("Host")]
+[Collection(AllocationCollection.Name)]
 public class DrawListAllocationTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using PlatoonDash.Engine.Rendering;
 
 namespace PlatoonDash.Engine.Tests.Rendering;
 
-[Collection("Host")]
 public class DrawListTests
 {
     private static (Host Host, HostRunner Runner, DrawList List) Boot()

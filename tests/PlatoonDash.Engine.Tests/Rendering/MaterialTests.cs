@@ -5,7 +5,6 @@ using PlatoonDash.Engine.Rendering;
 
 namespace PlatoonDash.Engine.Tests.Rendering;
 
-[Collection("Host")]
 public class MaterialTests
 {
     private static readonly Color Red = new(1, 0, 0);

@@ -6,7 +6,6 @@ using PlatoonDash.Engine.Rendering;
 
 namespace PlatoonDash.Engine.Tests.Rendering;
 
-[Collection("Host")]
 public class ParticleBurstTests
 {
     [Fact]

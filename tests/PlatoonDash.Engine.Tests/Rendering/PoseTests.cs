@@ -7,7 +7,6 @@ using PlatoonDash.Engine.Rendering;
 
 namespace PlatoonDash.Engine.Tests.Rendering;
 
-[Collection("Host")]
 public class PoseTests
 {
     [Fact]

@@ -6,7 +6,7 @@ using PlatoonDash.Engine.Tweening;
 
 namespace PlatoonDash.Engine.Tests.Tweening;
 
-[Collection("Host")]
+[Collection(AllocationCollection.Name)]
 public class TweenAllocationTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using PlatoonDash.Engine.Tweening;
 
 namespace PlatoonDash.Engine.Tests.Tweening;
 
-[Collection("Host")]
 public class TweenLoopTests
 {
     // Linear tween of x from 0 to 1 in 0.5 s, sampled every 0.125 s for three cycles.

@@ -4,7 +4,6 @@ using PlatoonDash.Engine.Tweening;
 
 namespace PlatoonDash.Engine.Tests.Tweening;
 
-[Collection("Host")]
 public class TweenTimingTests
 {
     [Theory]

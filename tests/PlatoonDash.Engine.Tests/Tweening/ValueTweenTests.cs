@@ -5,7 +5,6 @@ using PlatoonDash.Engine.Tweening;
 
 namespace PlatoonDash.Engine.Tests.Tweening;
 
-[Collection("Host")]
 public class ValueTweenTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using PlatoonDash.Engine.UI;
 
 namespace PlatoonDash.Engine.Tests.Tweening;
 
-[Collection("Host")]
 public class WidgetTweenTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using PlatoonDash.Engine.UI;
 
 namespace PlatoonDash.Engine.Tests.UI;
 
-[Collection("Host")]
 public class LayoutTests
 {
     [Fact]

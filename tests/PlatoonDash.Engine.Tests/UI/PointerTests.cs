@@ -5,7 +5,6 @@ using PlatoonDash.Engine.UI;
 
 namespace PlatoonDash.Engine.Tests.UI;
 
-[Collection("Host")]
 public class PointerTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using PlatoonDash.Engine.UI;
 
 namespace PlatoonDash.Engine.Tests.UI;
 
-[Collection("Host")]
 public class RectMaskTests
 {
     [Fact]

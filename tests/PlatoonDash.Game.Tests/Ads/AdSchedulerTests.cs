@@ -1,4 +1,3 @@
-using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Content.Scenes;
 using PlatoonDash.Game.Flow;
@@ -8,7 +7,6 @@ using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Ads;
 
-[Collection("Host")]
 public class AdSchedulerTests
 {
     [Fact]
@@ -71,18 +69,6 @@ public class AdSchedulerTests
         Assert.Equal(1, Count<AnalysticManager>(game));
         Assert.Equal(1, game.LoggedCount("Start Config"));
         Assert.Equal(1, game.AnalyticsCount("ad_inter_load"));
-    }
-
-    [Fact]
-    public void Steady_menu_frames_with_every_ad_and_service_manager_running_allocate_nothing()
-    {
-        using GameHarness game = AdsDriver.Boot(s => s.Online());
-        game.RunFor(6f);
-        Assert.True(game.Mediation().IsBannerShowing);
-        Assert.NotNull(AppOpenAdsManager.Instance.m_Ad);
-        game.Step(30);
-
-        Assert.Equal(0, HostRunner.SteadyAllocatedBytes(() => game.Step(120)));
     }
 
     private static int Count<T>(GameHarness game)

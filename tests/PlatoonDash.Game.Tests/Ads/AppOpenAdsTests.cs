@@ -7,7 +7,6 @@ using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Ads;
 
-[Collection("Host")]
 public class AppOpenAdsTests
 {
     private static readonly AdError NoFill = new(AdErrorCode.NoFill, "No fill");

@@ -5,7 +5,6 @@ using PlatoonDash.Game.Tests.UI;
 
 namespace PlatoonDash.Game.Tests.Ads;
 
-[Collection("Host")]
 public class InterstitialPacingTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using PlatoonDash.Game.Tests.UI;
 
 namespace PlatoonDash.Game.Tests.Ads;
 
-[Collection("Host")]
 public class RewardedVideoTests
 {
     [Fact]

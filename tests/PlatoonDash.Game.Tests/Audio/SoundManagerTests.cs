@@ -8,7 +8,6 @@ using PlatoonDash.Game.Progress;
 
 namespace PlatoonDash.Game.Tests.Audio;
 
-[Collection("Host")]
 public class SoundManagerTests
 {
     private readonly SilentAudioDevice _device = new();

@@ -4,7 +4,7 @@ using PlatoonDash.Game.Core;
 
 namespace PlatoonDash.Game.Tests.Core;
 
-/// <summary>A bare host with the game's process-wide lookups reset, as a boot does.</summary>
+/// <summary>A bare host with fresh game lookups, made current as a boot does.</summary>
 internal sealed class CoreHost
 {
     public CoreHost(bool containFaults = false)

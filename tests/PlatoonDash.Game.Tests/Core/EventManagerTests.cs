@@ -4,7 +4,6 @@ using PlatoonDash.Game.Core;
 
 namespace PlatoonDash.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class EventManagerTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using PlatoonDash.Game.Core;
 
 namespace PlatoonDash.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class SimplePoolTests
 {
     private static Template Bullet() => new("Bullet", obj => obj.AddComponent<PlaceProbe>());

@@ -3,7 +3,6 @@ using PlatoonDash.Game.Core;
 
 namespace PlatoonDash.Game.Tests.Core;
 
-[Collection("Host")]
 public sealed class SingletonTests
 {
     [Fact]

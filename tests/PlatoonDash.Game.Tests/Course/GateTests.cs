@@ -5,7 +5,6 @@ using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Course;
 
-[Collection("Host")]
 public class GateTests
 {
     [Fact]

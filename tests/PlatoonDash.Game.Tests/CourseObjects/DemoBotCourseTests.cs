@@ -8,7 +8,6 @@ using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Tests.CourseObjects;
 
-[Collection("Host")]
 public class DemoBotCourseTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using PlatoonDash.Game.Tests.Harness;
 namespace PlatoonDash.Game.Tests.CourseObjects;
 
 /// <summary>What kills is what is drawn: the kill zones of the turning and swinging traps sit on their models.</summary>
-[Collection("Host")]
 public class KillZoneShapeTests
 {
     private const float Tolerance = 0.03f;

@@ -11,7 +11,6 @@ using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Tests.CourseObjects;
 
-[Collection("Host")]
 public class TrapTests
 {
     /// <summary>Off the course, so nothing of the level comes near.</summary>

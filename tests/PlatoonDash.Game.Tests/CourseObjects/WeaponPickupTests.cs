@@ -7,7 +7,6 @@ using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Tests.CourseObjects;
 
-[Collection("Host")]
 public class WeaponPickupTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Crowd;
 
-[Collection("Host")]
 public class DemoBotClaimTests
 {
     [Fact]

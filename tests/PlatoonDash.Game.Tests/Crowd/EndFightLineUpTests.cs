@@ -10,7 +10,6 @@ using D = PlatoonDash.Game.Content.Scenes.DesignValues;
 
 namespace PlatoonDash.Game.Tests.Crowd;
 
-[Collection("Host")]
 public class EndFightLineUpTests
 {
     /// <summary>A soldier's body reaches this far from its centre.</summary>

@@ -5,7 +5,6 @@ using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Crowd;
 
-[Collection("Host")]
 public class FormationTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Tests.Crowd;
 
-[Collection("Host")]
 public class RosterTests
 {
     [Fact]

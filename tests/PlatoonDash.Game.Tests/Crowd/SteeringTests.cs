@@ -6,7 +6,6 @@ using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Crowd;
 
-[Collection("Host")]
 public class SteeringTests
 {
     [Theory]

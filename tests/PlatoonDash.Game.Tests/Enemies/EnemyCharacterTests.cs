@@ -6,7 +6,6 @@ using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Tests.Enemies;
 
-[Collection("Host")]
 public class EnemyCharacterTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Tests.Enemies;
 
-[Collection("Host")]
 public class EnemySpawnTests
 {
     [Fact]

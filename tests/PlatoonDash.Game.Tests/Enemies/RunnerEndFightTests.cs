@@ -4,7 +4,6 @@ using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Tests.Enemies;
 
-[Collection("Host")]
 public class RunnerEndFightTests
 {
     [Theory]

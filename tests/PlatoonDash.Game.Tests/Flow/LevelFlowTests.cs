@@ -7,7 +7,6 @@ using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Tests.Flow;
 
-[Collection("Host")]
 public class LevelFlowTests
 {
     /// <summary>Fast enough to cross any course within a few seconds.</summary>

@@ -9,7 +9,6 @@ using L = PlatoonDash.Game.Content.Levels.LevelLimits;
 namespace PlatoonDash.Game.Tests.Flow;
 
 /// <summary>A level filled to every bound at once is valid, builds and plays; one step past a bound is rejected.</summary>
-[Collection("Host")]
 public class LevelLimitTests
 {
     private const int Number = 30;

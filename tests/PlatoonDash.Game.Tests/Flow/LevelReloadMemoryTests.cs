@@ -5,7 +5,6 @@ using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Flow;
 
-[Collection("Host")]
 public sealed class LevelReloadMemoryTests
 {
     private const int Restarts = 25;

@@ -5,7 +5,6 @@ using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Flow;
 
-[Collection("Host")]
 public sealed class LevelTemplateTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "pd-content-" + Guid.NewGuid().ToString("N"));

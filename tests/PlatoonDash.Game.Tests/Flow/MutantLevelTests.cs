@@ -5,7 +5,6 @@ using PlatoonDash.Reliability;
 namespace PlatoonDash.Game.Tests.Flow;
 
 /// <summary>A fixed sample of the reliability suite's damaged level files, through the game's own load, check, build and play path.</summary>
-[Collection("Host")]
 public class MutantLevelTests
 {
     private const int Sample = 300;

@@ -4,7 +4,6 @@ using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Flow;
 
-[Collection("Host")]
 public class StartupSceneTests
 {
     [Fact]

@@ -23,7 +23,8 @@ namespace PlatoonDash.Game.Tests.Harness;
 /// game.PressStart();                             // the run starts
 /// game.RunUntil(() => game.Game.m_IsPreEndGame, 120f);
 /// </code>
-/// Tests that use it belong to the "Host" collection, since each boot resets the game's process-wide lookups.
+/// The boot makes the host current on the calling thread, and each step makes it current again, so
+/// games in tests that run in parallel never see each other's pools, bus or singletons.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {

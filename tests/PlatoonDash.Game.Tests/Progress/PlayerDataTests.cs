@@ -5,7 +5,6 @@ using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Tests.Progress;
 
-[Collection("Host")]
 public class PlayerDataTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using PlatoonDash.Game.Tests.UI;
 
 namespace PlatoonDash.Game.Tests.Progress;
 
-[Collection("Host")]
 public class ProgressGameTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using PlatoonDash.Game.UI;
 namespace PlatoonDash.Game.Tests.Progress;
 
 /// <summary>Hand-edited stored progress: each value is read into the range the game can hold, the rest stays as stored.</summary>
-[Collection("Host")]
 public class StoredRangeTests
 {
     [Theory]

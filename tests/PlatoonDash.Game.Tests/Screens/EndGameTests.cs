@@ -7,7 +7,6 @@ using PlatoonDash.Game.UI;
 
 namespace PlatoonDash.Game.Tests.Screens;
 
-[Collection("Host")]
 public class EndGameTests
 {
     [Fact]

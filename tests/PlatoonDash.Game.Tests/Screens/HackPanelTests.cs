@@ -11,7 +11,6 @@ using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Tests.Screens;
 
-[Collection("Host")]
 public class HackPanelTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using PlatoonDash.Game.UI;
 
 namespace PlatoonDash.Game.Tests.Screens;
 
-[Collection("Host")]
 public class ShopMarksTests
 {
     [Fact]

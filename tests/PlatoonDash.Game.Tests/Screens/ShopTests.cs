@@ -8,7 +8,6 @@ using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Tests.Screens;
 
-[Collection("Host")]
 public class ShopTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using PlatoonDash.Game.UI;
 
 namespace PlatoonDash.Game.Tests.Services;
 
-[Collection("Host")]
 public class AnalyticsEventTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Services;
 
-[Collection("Host")]
 public class CloudServicesTests
 {
     [Fact]

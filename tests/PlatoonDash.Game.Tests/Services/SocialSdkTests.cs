@@ -4,7 +4,6 @@ using PlatoonDash.Game.Tests.Harness;
 
 namespace PlatoonDash.Game.Tests.Services;
 
-[Collection("Host")]
 public class SocialSdkTests
 {
     [Theory]

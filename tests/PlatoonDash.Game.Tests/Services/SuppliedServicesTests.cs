@@ -6,7 +6,6 @@ using PlatoonDash.Game.Tests.Harness;
 namespace PlatoonDash.Game.Tests.Services;
 
 /// <summary>A launcher's own set of outside services, handed in through the host options, is what the game talks to.</summary>
-[Collection("Host")]
 public class SuppliedServicesTests
 {
     [Fact]

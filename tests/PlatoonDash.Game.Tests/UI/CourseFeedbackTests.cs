@@ -9,7 +9,6 @@ using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Tests.UI;
 
-[Collection("Host")]
 public class CourseFeedbackTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using PlatoonDash.Game.UI;
 
 namespace PlatoonDash.Game.Tests.UI;
 
-[Collection("Host")]
 public class MainMenuTests
 {
     [Fact]

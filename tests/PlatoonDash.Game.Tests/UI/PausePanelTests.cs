@@ -4,7 +4,6 @@ using PlatoonDash.Game.UI;
 
 namespace PlatoonDash.Game.Tests.UI;
 
-[Collection("Host")]
 public class PausePanelTests
 {
     [Fact]

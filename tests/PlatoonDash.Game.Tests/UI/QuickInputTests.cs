@@ -11,7 +11,6 @@ using PlatoonDash.Game.UI;
 namespace PlatoonDash.Game.Tests.UI;
 
 /// <summary>Taps shorter than a frame, the confirm key and gamepad A on the real screens.</summary>
-[Collection("Host")]
 public class QuickInputTests
 {
     [Fact]

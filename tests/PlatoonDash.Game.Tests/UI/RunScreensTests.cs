@@ -6,7 +6,6 @@ using PlatoonDash.Game.UI;
 
 namespace PlatoonDash.Game.Tests.UI;
 
-[Collection("Host")]
 public class RunScreensTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using PlatoonDash.Game.UI;
 
 namespace PlatoonDash.Game.Tests.UI;
 
-[Collection("Host")]
 public class UiFrameworkTests
 {
     private readonly Host _host;

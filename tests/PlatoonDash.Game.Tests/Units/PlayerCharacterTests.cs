@@ -6,7 +6,6 @@ using PlatoonDash.Game.Units;
 
 namespace PlatoonDash.Game.Tests.Units;
 
-[Collection("Host")]
 public class PlayerCharacterTests
 {
     [Theory]

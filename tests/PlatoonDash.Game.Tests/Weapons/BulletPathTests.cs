@@ -12,7 +12,6 @@ namespace PlatoonDash.Game.Tests.Weapons;
 /// A bullet hits the first enemy on its path whatever the frame rate: fast bullets cover more than an
 /// enemy's width between two fixed steps, so a frame without a step must not let them pass.
 /// </summary>
-[Collection("Host")]
 public class BulletPathTests
 {
     /// <summary>Beside the crowd's own line of fire, so its soldiers' bullets stay out of the count.</summary>

@@ -7,7 +7,6 @@ using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Tests.Weapons;
 
-[Collection("Host")]
 public sealed class GunControllerTests
 {
     private static readonly Template Bullet = new("PlainBullet", obj =>

@@ -7,7 +7,6 @@ using PlatoonDash.Game.Weapons;
 namespace PlatoonDash.Game.Tests.Weapons;
 
 /// <summary>The level's lists of live bullets and bombs name exactly the active ones, each once.</summary>
-[Collection("Host")]
 public class LiveListTests
 {
     [Fact]

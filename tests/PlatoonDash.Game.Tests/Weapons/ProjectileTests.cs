@@ -8,7 +8,6 @@ using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Tests.Weapons;
 
-[Collection("Host")]
 public class ProjectileTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Tests.Weapons;
 
-[Collection("Host")]
 public class WeaponCatalogueTests
 {
     private readonly List<WeaponData> _weapons = WeaponCatalogue.Create();

@@ -5,7 +5,6 @@ using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Tests.Weapons;
 
-[Collection("Host")]
 public class WeaponManagerTests
 {
     [Theory]

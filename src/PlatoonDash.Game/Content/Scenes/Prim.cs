@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Mathematics;
@@ -8,7 +9,7 @@ namespace PlatoonDash.Game.Content.Scenes;
 /// <summary>Builds the coloured primitives the game's art is made of: one child object per mesh.</summary>
 public static class Prim
 {
-    private static readonly Dictionary<uint, Material> s_shared = new();
+    private static readonly ConcurrentDictionary<uint, Material> s_shared = new();
 
     /// <summary>A child of <paramref name="parent"/> showing <paramref name="mesh"/> at a local place, size and heading.</summary>
     public static SceneObject Add(Transform parent, string name, MeshKind mesh, Color color, Vector3 localPosition, Vector3 scale, float yaw = 0f)
@@ -27,21 +28,8 @@ public static class Prim
         return obj;
     }
 
-    /// <summary>One material per colour, shared by every renderer that only reads it.</summary>
-    public static Material Shared(Color color)
-    {
-        uint key = Pack(color);
-        lock (s_shared)
-        {
-            if (!s_shared.TryGetValue(key, out Material? m))
-            {
-                m = new Material("Colour", color);
-                s_shared[key] = m;
-            }
-
-            return m;
-        }
-    }
+    /// <summary>One material per colour, shared by every renderer that only reads it (and by every host).</summary>
+    public static Material Shared(Color color) => s_shared.GetOrAdd(Pack(color), static (_, c) => new Material("Colour", c), color);
 
     private static uint Pack(Color c) =>
         (uint)(Math.Clamp(c.R, 0f, 1f) * 255f) << 24 | (uint)(Math.Clamp(c.G, 0f, 1f) * 255f) << 16 | (uint)(Math.Clamp(c.B, 0f, 1f) * 255f) << 8 | (uint)(Math.Clamp(c.A, 0f, 1f) * 255f);
