@@ -171,6 +171,12 @@ public sealed partial class DesktopApp : IDisposable
             }
 
             Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                // The loading screen is up: compile what the game scene's first frame runs while it shows.
+                CodeWarmup.Start(host.Resources);
+            }
+
             if (_startup is { } startup)
             {
                 startup.FrameShown(host, hostFrameMs);

@@ -61,7 +61,7 @@ public sealed class PhysicsWorld : IHostSystem
     /// <summary>Contacts begun in the last step (for diagnostics).</summary>
     public int LastStepContactCount => _contactCount;
 
-    /// <summary>Tests every pair against every other instead of using the grid (to check the grid against).</summary>
+    /// <summary>Tests every pair, and every sweep against every target, instead of using the grids (to check them against).</summary>
     internal bool BruteForce { get; set; }
 
     public void Attach(Host host)
@@ -150,8 +150,9 @@ public sealed class PhysicsWorld : IHostSystem
         Vector3 max = Vector3.Max(start, end) + reach;
         int objectId = collider.SceneObject.InstanceId;
         float best = float.PositiveInfinity;
-        _sweepTargets.Refresh(_colliders, _layerMatrix[layer], _host?.Clock.FrameCount ?? 0, _stepCount);
-        for (int i = 0; i < _sweepTargets.Count; i++)
+        int bestIndex = int.MaxValue;
+        _sweepTargets.Refresh(_colliders, _layerMatrix[layer], _host?.Clock.FrameCount ?? 0, _stepCount, _broadPhase.CellSize);
+        foreach (int i in _sweepTargets.Near(min, max, BruteForce))
         {
             ref SweepTargets.Target target = ref _sweepTargets[i];
             ref WorldShape shape = ref target.Shape;
@@ -167,10 +168,12 @@ public sealed class PhysicsWorld : IHostSystem
                 continue;
             }
 
+            // The grid hands targets over in no set order: an equal time goes to the one registered first.
             float t = Sweep.FirstTouch(start, motion, radius, shape);
-            if (t >= 0f && t < best)
+            if (t >= 0f && (t < best || (t == best && i < bestIndex)))
             {
                 best = t;
+                bestIndex = i;
                 hit = new SweepHit(c, t, start + motion * t);
             }
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PlatoonDash.Engine.Core;
 
 namespace PlatoonDash.Engine.Physics;
@@ -7,10 +8,12 @@ namespace PlatoonDash.Engine.Physics;
 /// frame, a fixed step or the colliders on those layers change. Hundreds of bullets sweep each frame and
 /// each would otherwise read every collider's transform; within one frame a shape is at most as stale as
 /// the order of the updates that moved it, and a collider switched off since is skipped at its test.
+/// Each take is filed in a grid, so a sweep tests only the shapes near its path.
 /// </summary>
 internal sealed class SweepTargets
 {
     private readonly int[] _layerVersion = new int[LayerMask.LayerCount];
+    private readonly SweepGrid _grid = new();
     private Target[] _targets = new Target[64];
     private uint _mask;
     private long _frame = -1;
@@ -31,7 +34,7 @@ internal sealed class SweepTargets
     }
 
     /// <summary>Takes the shapes of the colliders on the layers of <paramref name="mask"/> unless the last take still holds.</summary>
-    public void Refresh(SwapRegistry<Collider> colliders, uint mask, long frame, int step)
+    public void Refresh(SwapRegistry<Collider> colliders, uint mask, long frame, int step, float cellSize)
     {
         long version = 0;
         for (int layer = 0; layer < LayerMask.LayerCount; layer++)
@@ -70,7 +73,12 @@ internal sealed class SweepTargets
             t.Collider = c;
             c.ComputeShape(out t.Shape);
         }
+
+        _grid.Build(_targets, Count, cellSize);
     }
+
+    /// <summary>Indices of the targets whose bounds may meet the box, in no particular order.</summary>
+    public ReadOnlySpan<int> Near(Vector3 min, Vector3 max, bool everything) => everything ? _grid.All : _grid.Near(min, max);
 
     /// <summary>Drops the references, so a finished frame keeps no collider alive.</summary>
     public void Forget()
