@@ -11,15 +11,20 @@ namespace PlatoonDash.Game.Platform;
 /// new file starts, so a folder holds at most twice that per service. Without a data folder (tests) nothing
 /// is written; a file that cannot be written is given up after one log line.
 /// </summary>
+// The kept JSON writer holds only a reference to the line buffer, nothing that needs disposing.
+#pragma warning disable CA1001
 public sealed class ServiceFile
+#pragma warning restore CA1001
 {
     public const long MaxBytes = 1024 * 1024;
 
     private readonly object _gate = new();
     private readonly string _fileName;
     private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly Utf8JsonWriter _writer;
     private Action<string>? _log;
     private string? _path;
+    private string? _directory;
     private long _length;
     private TimeProvider _wallClock = TimeProvider.System;
     private string _session = string.Empty;
@@ -27,6 +32,7 @@ public sealed class ServiceFile
     public ServiceFile(string fileName)
     {
         _fileName = fileName;
+        _writer = new Utf8JsonWriter(_line);
     }
 
     /// <summary>The earlier copy kept when the file is full: <c>name.1.log</c> for <c>name.log</c>.</summary>
@@ -42,6 +48,7 @@ public sealed class ServiceFile
         lock (_gate)
         {
             _path = dataDirectory is null ? null : Path.Combine(dataDirectory, _fileName);
+            _directory = _path is null ? null : Path.GetDirectoryName(_path);
             _log = log;
             _wallClock = wallClock;
             _session = session;
@@ -89,10 +96,14 @@ public sealed class ServiceFile
 
     private Utf8JsonWriter Begin()
     {
+        // One writer, line buffer and time text for every line: logging during play builds nothing.
         _line.ResetWrittenCount();
-        var writer = new Utf8JsonWriter(_line);
+        Utf8JsonWriter writer = _writer;
+        writer.Reset(_line);
         writer.WriteStartObject();
-        writer.WriteString("time", _wallClock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+        Span<char> time = stackalloc char[32];
+        _wallClock.GetUtcNow().UtcDateTime.TryFormat(time, out int written, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+        writer.WriteString("time", time[..written]);
         writer.WriteString("session", _session);
         return writer;
     }
@@ -101,21 +112,26 @@ public sealed class ServiceFile
     {
         writer.WriteEndObject();
         writer.Flush();
-        writer.Dispose();
         _line.Write("\n"u8);
         string path = _path!;
+        string directory = _directory!;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             if (_length > 0 && _length + _line.WrittenCount > MaxBytes)
             {
-                File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, EarlierCopyName(_fileName)), overwrite: true);
+                File.Move(path, Path.Combine(directory, EarlierCopyName(_fileName)), overwrite: true);
                 _length = 0;
             }
 
-            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            try
             {
-                stream.Write(_line.WrittenSpan);
+                Write(path);
+            }
+            catch (DirectoryNotFoundException)
+            {
+                // The folder is made only when missing, so the usual line costs no directory call.
+                Directory.CreateDirectory(directory);
+                Write(path);
             }
 
             _length += _line.WrittenCount;
@@ -125,5 +141,12 @@ public sealed class ServiceFile
             _log?.Invoke($"Service file {path} unavailable ({e.Message}); not recording there any more.");
             _path = null;
         }
+    }
+
+    // Unbuffered: the line is already whole, so the stream needs no buffer of its own.
+    private void Write(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        stream.Write(_line.WrittenSpan);
     }
 }
