@@ -4,7 +4,6 @@ using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Settings;
 using PlatoonDash.Game;
-using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Flow;
 
 namespace PlatoonDash.Bench;
@@ -25,15 +24,7 @@ public class CrowdBenchmark
     public void Setup()
     {
         _host = GameApp.Boot(new HostOptions { Input = new ScriptedInput(), Settings = new MemorySettingsStore() });
-        var runner = new HostRunner(_host);
-        runner.RunUntil(() => _host.FindFirstOfType<GameManager>() is not null && GroupManager.Instance.m_CharacterCount > 0, 10f);
-        runner.Step();
-        GroupManager group = GroupManager.Instance;
-        group.AddPlayerCharacter(group.m_MaxCharacterCount - group.m_CharacterCount, false);
-        GameManager.Instance.OnStartGame();
-        runner.Step();
-        group.m_GroupMovementSpeed = 0f;
-        runner.RunFor(5f);
+        FullCrowdRun.Start(_host);
     }
 
     [Benchmark]

@@ -5,8 +5,6 @@ using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Replays;
 using PlatoonDash.Engine.Settings;
 using PlatoonDash.Game;
-using PlatoonDash.Game.Crowd;
-using PlatoonDash.Game.Flow;
 using PlatoonDash.Game.Replays;
 
 namespace PlatoonDash.Bench;
@@ -38,15 +36,7 @@ public class RecordingBenchmark
             _ = new ReplayRecorder(_host, _recording, new Replay { GameVersion = "bench" }, null, null);
         }
 
-        var runner = new HostRunner(_host);
-        runner.RunUntil(() => _host.FindFirstOfType<GameManager>() is not null && GroupManager.Instance.m_CharacterCount > 0, 10f);
-        runner.Step();
-        GroupManager group = GroupManager.Instance;
-        group.AddPlayerCharacter(group.m_MaxCharacterCount - group.m_CharacterCount, false);
-        GameManager.Instance.OnStartGame();
-        runner.Step();
-        group.m_GroupMovementSpeed = 0f;
-        runner.RunFor(5f);
+        FullCrowdRun.Start(_host);
     }
 
     /// <summary>Keeps the recording inside the room reserved for it, as a level set-up does in play.</summary>

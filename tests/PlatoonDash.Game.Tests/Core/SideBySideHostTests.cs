@@ -162,35 +162,11 @@ public sealed class SideBySideHostTests
 
     private static void AssertPoolsHoldOnlyOwnObjects(Host host)
     {
-        var ids = new HashSet<int>();
-        Collect(host.Scenes.Persistent, ids);
-        for (int i = 0; i < host.Scenes.LoadedCount; i++)
-        {
-            Collect(host.Scenes.GetLoaded(i), ids);
-        }
-
+        HashSet<int> ids = LiveObjects.InstanceIds(host);
         Assert.NotEmpty(SimplePool.Pools);
         Assert.All(SimplePool.Pools, pool => Assert.Subset(ids, pool.MemberIDs));
     }
 
-    private static void Collect(Engine.Scenes.Scene scene, HashSet<int> ids)
-    {
-        for (int i = 0; i < scene.RootCount; i++)
-        {
-            Collect(scene.GetRoot(i).Transform, ids);
-        }
-    }
-
-    private static void Collect(Transform t, HashSet<int> ids)
-    {
-        ids.Add(t.SceneObject.InstanceId);
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            Collect(t.GetChild(i), ids);
-        }
-    }
-
-    // A failing side leaves the lockstep, so the other side runs to its end instead of waiting forever.
     private static void Guard(Action play, Barrier lockstep, ref ExceptionDispatchInfo? fault)
     {
         try

@@ -24,8 +24,7 @@ public sealed class LevelReloadMemoryTests
 
         Assert.Equal(entries, EventManager.EntryCount);
         Assert.Equal(EventManager.LiveListenerCount, EventManager.EntryCount);
-        var live = new HashSet<int>();
-        Scenes(game.Host, live);
+        HashSet<int> live = LiveObjects.InstanceIds(game.Host);
 
         // Pickups die with their level copy; no pool may keep the ids of destroyed copies.
         Assert.All(SimplePool.Pools, pool => Assert.Subset(live, pool.MemberIDs));
@@ -58,32 +57,6 @@ public sealed class LevelReloadMemoryTests
         Assert.Equal(["zone", "hud", "later"], order);
         Assert.Equal(2, EventManager.EntryCount);
         Assert.False(zone.IsAlive);
-    }
-
-    private static void Scenes(Engine.Hosting.Host host, HashSet<int> ids)
-    {
-        Collect(host.Scenes.Persistent, ids);
-        for (int i = 0; i < host.Scenes.LoadedCount; i++)
-        {
-            Collect(host.Scenes.GetLoaded(i), ids);
-        }
-    }
-
-    private static void Collect(Engine.Scenes.Scene scene, HashSet<int> ids)
-    {
-        for (int i = 0; i < scene.RootCount; i++)
-        {
-            Collect(scene.GetRoot(i).Transform, ids);
-        }
-    }
-
-    private static void Collect(Transform t, HashSet<int> ids)
-    {
-        ids.Add(t.SceneObject.InstanceId);
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            Collect(t.GetChild(i), ids);
-        }
     }
 
     // Helpers keep the strong references out of the test's own stack frame, so only the game can hold them.
