@@ -54,4 +54,7 @@ internal sealed class SwapRegistry<T>
     }
 
     public void CopyTo(T[] array) => _items.CopyTo(array);
+
+    /// <summary>Room for <paramref name="capacity"/> items, so adding up to that many allocates nothing.</summary>
+    public void EnsureCapacity(int capacity) => _items.EnsureCapacity(capacity);
 }

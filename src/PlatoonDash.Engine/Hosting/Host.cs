@@ -31,8 +31,9 @@ public sealed class Host
     private readonly List<Component> _lateUpdaters = new(128);
     private readonly List<Component> _startQueue = new(64);
     private readonly List<SceneObject> _built = new(256);
-    private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new();
+    private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new(64);
     private readonly List<SceneObject> _destroyQueue = new(64);
+    private readonly HashSet<DormantCopy> _dormantCopies = new();
     private readonly Dictionary<Type, IHostSystem> _systems = new();
     private readonly List<IHostSystem>[] _phaseSystems;
     private readonly IReadOnlyDictionary<Type, Func<IHostSystem>> _systemFactories;
@@ -199,6 +200,7 @@ public sealed class Host
         }
 
         obj.Dormant = copy;
+        _dormantCopies.Add(copy);
 
         // Room for everything the copies will add when they wake, so waking allocates nothing.
         _dormantComponents += copy.Components.Count;
@@ -206,6 +208,7 @@ public sealed class Host
         _fixedUpdaters.EnsureCapacity(_fixedUpdaters.Count + _dormantComponents);
         _updaters.EnsureCapacity(_updaters.Count + _dormantComponents);
         _lateUpdaters.EnsureCapacity(_lateUpdaters.Count + _dormantComponents);
+        _startQueue.EnsureCapacity(_dormantComponents);
         Scene? scene = holder.SceneObject.Scene;
         scene?.Roots.EnsureCapacity(scene.Roots.Count + holder.ChildCount);
         return obj;
@@ -219,6 +222,7 @@ public sealed class Host
     {
         DormantCopy copy = obj.Dormant ?? throw new InvalidOperationException($"'{obj.Name}' was not built ahead of time.");
         obj.Dormant = null;
+        _dormantCopies.Remove(copy);
         _dormantComponents -= copy.Components.Count;
         for (int i = 0; i < copy.Components.Count; i++)
         {
@@ -343,6 +347,36 @@ public sealed class Host
                 results.Add(t);
             }
         }
+    }
+
+    /// <summary>
+    /// Components of type T that exist, awake (active or not) or in copies built ahead of time: the most that
+    /// can be enabled at once without building anything, for sizing registries at a load.
+    /// </summary>
+    public int CountComponents<T>()
+        where T : class
+    {
+        int n = 0;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T && !_components[i].IsDestroyed)
+            {
+                n++;
+            }
+        }
+
+        foreach (DormantCopy copy in _dormantCopies)
+        {
+            for (int i = 0; i < copy.Components.Count; i++)
+            {
+                if (copy.Components[i] is T && !copy.Components[i].IsDestroyed)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
     }
 
     /// <summary>Reports the app losing (true) or regaining (false) focus to every live component.</summary>
@@ -717,6 +751,7 @@ public sealed class Host
         if (obj.Dormant is { } dormant)
         {
             _dormantComponents -= dormant.Components.Count;
+            _dormantCopies.Remove(dormant);
             obj.Dormant = null;
         }
 

@@ -97,6 +97,19 @@ public sealed class DrawListBuilder : IHostSystem
         AddUI(host, list);
     }
 
+    /// <summary>
+    /// Room for every renderer, strip, burst and label that exists (built ahead of time included), so
+    /// enabling them later allocates nothing: for a level load.
+    /// </summary>
+    public void Reserve()
+    {
+        Host host = _host!;
+        _renderers.EnsureCapacity(host.CountComponents<MeshRenderer>());
+        _strips.EnsureCapacity(host.CountComponents<StripRenderer>());
+        _bursts.EnsureCapacity(host.CountComponents<ParticleBurst>());
+        _labels.EnsureCapacity(host.CountComponents<WorldLabel>());
+    }
+
     internal void AddRenderer(MeshRenderer r) => _renderers.Add(r);
 
     internal void RemoveRenderer(MeshRenderer r) => _renderers.Remove(r);

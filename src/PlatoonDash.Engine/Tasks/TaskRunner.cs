@@ -41,6 +41,27 @@ public sealed class TaskRunner
         }
     }
 
+    /// <summary>The most tasks held at once (running, or ended and not yet dropped).</summary>
+    public int TaskPeak { get; private set; }
+
+    /// <summary>The most deferred calls waiting at once.</summary>
+    public int DeferredPeak { get; private set; }
+
+    /// <summary>Room for <paramref name="tasks"/> tasks and <paramref name="deferred"/> deferred calls at once, so starting them builds nothing.</summary>
+    public void Reserve(int tasks, int deferred)
+    {
+        _tasks.EnsureCapacity(tasks);
+        _endOfFrame.EnsureCapacity(tasks);
+        _free.EnsureCapacity(tasks);
+        for (int n = _tasks.Count + _free.Count; n < tasks; n++)
+        {
+            _free.Push(new RunningTask());
+        }
+
+        _deferred.EnsureCapacity(deferred);
+        _dueNow.EnsureCapacity(deferred);
+    }
+
     public TaskHandle Start(Component owner, IEnumerator routine)
     {
         RunningTask task = Rent(owner);
@@ -141,8 +162,11 @@ public sealed class TaskRunner
         }
     }
 
-    public void Defer(Component owner, Action action, float delaySeconds) =>
+    public void Defer(Component owner, Action action, float delaySeconds)
+    {
         _deferred.Add(new Deferred(owner, action, _clock.TimeExact + Math.Max(0f, delaySeconds)));
+        DeferredPeak = Math.Max(DeferredPeak, _deferred.Count);
+    }
 
     public void CancelDeferred(Component owner, Action? action)
     {
@@ -400,6 +424,7 @@ public sealed class TaskRunner
         RunningTask task = _free.Count > 0 ? _free.Pop() : new RunningTask();
         task.Id = ++_nextId;
         task.Owner = owner;
+        TaskPeak = Math.Max(TaskPeak, _tasks.Count + 1);
         return task;
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Mathematics;
+using PlatoonDash.Engine.Rendering;
+using PlatoonDash.Engine.UI;
 using Color = PlatoonDash.Engine.Mathematics.Color;
 
 namespace PlatoonDash.Engine.Tweening;
@@ -37,6 +39,9 @@ internal sealed class TweenInstance
     public Transform? Target { get; private set; }
 
     public SceneObject? Link { get; set; }
+
+    /// <summary>The widget or material a property kind reads and writes.</summary>
+    public object? Subject { get; private set; }
 
     public Vector4 End { get; private set; }
 
@@ -103,6 +108,13 @@ internal sealed class TweenInstance
         End = end;
     }
 
+    public void InitSubject(TweenKind kind, object subject, Vector4 end, float duration, long frame)
+    {
+        Reset(kind, duration, frame);
+        Subject = subject;
+        End = end;
+    }
+
     /// <summary>Ends the tween for good and drops every reference it held; old handles stop matching.</summary>
     public void Recycle()
     {
@@ -110,6 +122,7 @@ internal sealed class TweenInstance
         Finished = true;
         Target = null;
         Link = null;
+        Subject = null;
         GetFloat = null;
         SetFloat = null;
         GetInt = null;
@@ -272,6 +285,19 @@ internal sealed class TweenInstance
             case TweenKind.ColorAlpha:
                 _start = new Vector4(GetColor!().A, 0f, 0f, 0f);
                 break;
+            case TweenKind.GroupAlpha:
+                _start = new Vector4(((CanvasGroup)Subject!).Alpha, 0f, 0f, 0f);
+                break;
+            case TweenKind.GraphicColor or TweenKind.MaterialColor:
+                {
+                    Color c = SubjectColor();
+                    _start = new Vector4(c.R, c.G, c.B, c.A);
+                    break;
+                }
+
+            case TweenKind.GraphicAlpha or TweenKind.LabelAlpha or TweenKind.MaterialAlpha:
+                _start = new Vector4(SubjectColor().A, 0f, 0f, 0f);
+                break;
         }
 
         _change = End - _start;
@@ -323,6 +349,42 @@ internal sealed class TweenInstance
 
             case TweenKind.ColorAlpha:
                 SetColor!(GetColor!().WithAlpha(Scalar(cycle, eased)));
+                break;
+            case TweenKind.GroupAlpha:
+                ((CanvasGroup)Subject!).Alpha = Scalar(cycle, eased);
+                break;
+            case TweenKind.GraphicColor or TweenKind.MaterialColor:
+                {
+                    Vector4 v = eased == 1f && cycle == 0 ? End : _start + _change * (cycle + eased);
+                    SetSubjectColor(new Color(v.X, v.Y, v.Z, v.W));
+                    break;
+                }
+
+            case TweenKind.GraphicAlpha or TweenKind.LabelAlpha or TweenKind.MaterialAlpha:
+                SetSubjectColor(SubjectColor().WithAlpha(Scalar(cycle, eased)));
+                break;
+        }
+    }
+
+    private Color SubjectColor() => Subject switch
+    {
+        UIGraphic g => g.Color,
+        WorldLabel l => l.Color,
+        _ => ((Material)Subject!).Color,
+    };
+
+    private void SetSubjectColor(Color c)
+    {
+        switch (Subject)
+        {
+            case UIGraphic g:
+                g.Color = c;
+                break;
+            case WorldLabel l:
+                l.Color = c;
+                break;
+            default:
+                ((Material)Subject!).Color = c;
                 break;
         }
     }

@@ -18,4 +18,12 @@ internal enum TweenKind
     Int,
     Color,
     ColorAlpha,
+
+    // Widget and material properties, read and written on Subject without a getter or a setter.
+    GroupAlpha,
+    GraphicColor,
+    GraphicAlpha,
+    LabelAlpha,
+    MaterialColor,
+    MaterialAlpha,
 }

@@ -131,6 +131,15 @@ public sealed class TweenSystem : IHostSystem
         return Add(t);
     }
 
+    /// <summary>A property of a widget or a material, read and written directly: no getter or setter to build.</summary>
+    internal Tween StartSubject(TweenKind kind, object subject, Vector4 end, float duration, SceneObject link)
+    {
+        TweenInstance t = Rent();
+        t.InitSubject(kind, subject, end, duration, Host.Clock.FrameCount);
+        t.Link = link;
+        return Add(t);
+    }
+
     /// <summary>
     /// Stops every tween on this object's transform or linked to it; returns how many were stopped. Tweens
     /// that completion callbacks start meanwhile keep running.

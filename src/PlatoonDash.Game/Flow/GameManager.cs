@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using PlatoonDash.Engine.Core;
-using PlatoonDash.Engine.Tasks;
 using PlatoonDash.Engine.UI;
 using PlatoonDash.Game.Ads;
 using PlatoonDash.Game.Audio;
@@ -182,7 +180,13 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="time"/> seconds of game time; a restart does not cancel it.</summary>
-    public void DelayAction(Action? action, float time) => StartTask(Delay(action, time));
+    public void DelayAction(Action? action, float time)
+    {
+        if (action is not null)
+        {
+            StartDelayedTask(action, time);
+        }
+    }
 
     /// <summary>A click on the button plays the click sound, logs "Click", then runs the callback if there is one.</summary>
     public void AddClickEvent(UIButton button, Action? callback)
@@ -215,11 +219,5 @@ public sealed class GameManager : Singleton<GameManager>
 
         CheckLoseGame();
         CheckWinGame();
-    }
-
-    private static IEnumerator Delay(Action? action, float time)
-    {
-        yield return Wait.Seconds(time);
-        action?.Invoke();
     }
 }

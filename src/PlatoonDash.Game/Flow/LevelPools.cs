@@ -1,5 +1,7 @@
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Rendering;
+using PlatoonDash.Engine.Tasks;
 using PlatoonDash.Engine.Tweening;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Course;
@@ -12,8 +14,9 @@ namespace PlatoonDash.Game.Flow;
 /// <summary>
 /// Sizes the pools for the level just loaded, so its run builds nothing: copies are built ahead of time
 /// (they join the game only when a spawn takes them, exactly as a copy built then would), from what the
-/// runs so far have needed with room for a bigger crowd. Tween states are reserved the same way and the
-/// number texts are formatted once.
+/// runs so far have needed with room for a bigger crowd. Tween states, tasks and deferred calls are reserved the
+/// same way, the lists and registries that hold live copies get room for every copy, and the number texts
+/// are formatted once.
 /// </summary>
 public static class LevelPools
 {
@@ -79,6 +82,16 @@ public static class LevelPools
         }
 
         zones.Clear();
+
+        // Lists that hold what is out of the pools: room for every copy there is.
+        GameManager game = GameManager.Instance;
+        game.m_BulletList.EnsureCapacity(host.CountComponents<Projectile>());
+        game.m_DropBombList.EnsureCapacity(host.CountComponents<DropBomb>());
+        host.GetSystem<DrawListBuilder>().Reserve();
+
+        // A copy out of its pool waits for at most one deferred call (its own despawn), as a rule.
+        TaskRunner tasks = host.Tasks;
+        tasks.Reserve(WithHeadroom(tasks.TaskPeak), Math.Max(WithHeadroom(tasks.DeferredPeak), SimplePool.MemberCount));
     }
 
     private static int WithHeadroom(int peak) => (int)MathF.Ceiling(peak * Headroom);

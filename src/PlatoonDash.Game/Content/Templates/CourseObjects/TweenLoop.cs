@@ -1,6 +1,5 @@
 using System.Numerics;
 using PlatoonDash.Engine.Core;
-using PlatoonDash.Engine.Mathematics;
 using PlatoonDash.Engine.Rendering;
 using PlatoonDash.Engine.Tweening;
 
@@ -20,7 +19,6 @@ public sealed class TweenLoop : Component
     public float Seconds = 1f;
 
     private Tween _tween;
-    private Material? _material;
 
     protected override void OnEnable()
     {
@@ -48,11 +46,6 @@ public sealed class TweenLoop : Component
             return Tween.None;
         }
 
-        _material = renderer.Material;
-        return this.TweenAlpha(GetColor, SetColor, Amount.X, Seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return renderer.Material.TweenAlpha(Amount.X, Seconds, SceneObject).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
-
-    private Color GetColor() => _material!.Color;
-
-    private void SetColor(Color c) => _material!.Color = c;
 }
