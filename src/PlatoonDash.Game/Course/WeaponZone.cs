@@ -15,6 +15,9 @@ public sealed class WeaponZone : Component
 {
     public const string InitWeaponPointEvent = "InitWeaponPoint";
 
+    /// <summary>Pickups one <see cref="Init"/> lays out at most.</summary>
+    public const int MaxPickups = 2;
+
     public Template? m_WeaponPoint;
 
     /// <summary>Pickups laid out by the last <see cref="Init"/>.</summary>
@@ -23,7 +26,7 @@ public sealed class WeaponZone : Component
     /// <summary>Candidate places; the content gives at least two.</summary>
     public List<Transform> m_WeaponPointPosition = new();
 
-    public List<WeaponPoint> m_WeaponPointList = new();
+    public List<WeaponPoint> m_WeaponPointList = new(MaxPickups);
 
     /// <summary>Places not yet taken: the candidate list itself, so taking a place removes it from both.</summary>
     public List<Transform> m_FreePosition = new();
@@ -31,11 +34,15 @@ public sealed class WeaponZone : Component
     /// <summary>Weapons this zone has offered; never cleared.</summary>
     public List<WeaponData> m_UsedWeaponData = new();
 
+    private Action? _despawnAll;
+
     public void Init()
     {
-        int count = PlayerData.Instance.m_UnlockWeapon.Count >= 3 ? Host.Random.Range(1, 3) : 2;
+        int count = PlayerData.Instance.m_UnlockWeapon.Count >= 3 ? Host.Random.Range(1, 3) : MaxPickups;
         m_WeaponPointCount = count;
-        m_WeaponPointList = new List<WeaponPoint>();
+
+        // Filled afresh: a run's start builds nothing.
+        m_WeaponPointList.Clear();
         for (int i = 0; i < count; i++)
         {
             // A zone laid out twice in one level copy runs out of places or of weapons it has not offered;
@@ -56,7 +63,7 @@ public sealed class WeaponZone : Component
             obj.Transform.SetParent(Transform, true);
             WeaponPoint point = obj.GetComponent<WeaponPoint>()
                 ?? throw new InvalidOperationException("The weapon pickup template has no WeaponPoint.");
-            point.Init(weapon, DespawnAllWeaponPoint);
+            point.Init(weapon, _despawnAll!);
             m_WeaponPointList.Add(point);
         }
     }
@@ -104,8 +111,9 @@ public sealed class WeaponZone : Component
     protected override void OnCreate()
     {
         EventManager.StartListening(InitWeaponPointEvent, Init);
+        _despawnAll = DespawnAllWeaponPoint;
         m_FreePosition = m_WeaponPointPosition;
-        m_UsedWeaponData = new List<WeaponData>();
+        m_UsedWeaponData = new List<WeaponData>(2 * MaxPickups);
     }
 
     private bool HasUnofferedWeapon(WeaponManager weapons)

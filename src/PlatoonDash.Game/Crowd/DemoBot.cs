@@ -56,10 +56,11 @@ public sealed class DemoBot : Component
     /// <summary>Clearance given up per unit of sideways swing, so the crowd keeps to its side of a trap.</summary>
     public const float SwingCost = 0.3f;
 
-    private readonly List<IncreaseZone> _zones = new();
-    private readonly List<WeaponZone> _weaponZones = new();
-    private readonly List<DestroyPoint> _traps = new();
-    private readonly List<RainTrap> _rains = new();
+    // Scratch lists refilled every frame, sized past what a level holds so that steering allocates nothing.
+    private readonly List<IncreaseZone> _zones = new(64);
+    private readonly List<WeaponZone> _weaponZones = new(64);
+    private readonly List<DestroyPoint> _traps = new(1024);
+    private readonly List<RainTrap> _rains = new(64);
     private float _phaseTime;
     private bool _running;
     private bool _resting;

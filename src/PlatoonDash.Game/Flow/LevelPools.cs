@@ -6,6 +6,7 @@ using PlatoonDash.Engine.Tweening;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Course;
 using PlatoonDash.Game.Progress;
+using PlatoonDash.Game.Services;
 using PlatoonDash.Game.UI;
 using PlatoonDash.Game.Weapons;
 
@@ -30,6 +31,7 @@ public static class LevelPools
     public static void Size(Host host, SceneObject? level)
     {
         NumberText.Prepare();
+        AnalysticManager.Instance.PrepareLevel(PlayerData.Instance.m_CurrentLevel);
         TweenSystem tweens = host.GetSystem<TweenSystem>();
         tweens.Reserve(WithHeadroom(tweens.Peak));
         foreach (SimplePool.Pool pool in SimplePool.Pools)

@@ -9,9 +9,11 @@ namespace PlatoonDash.Game.Platform;
 /// <c>{"time":"2026-12-24T11:45:38.120Z","session":"9f…","event":"level_start","params":{"level":"1"}}</c>.
 /// A file that would grow past <see cref="MaxBytes"/> becomes the one earlier copy (<c>name.1.log</c>) and a
 /// new file starts, so a folder holds at most twice that per service. Without a data folder (tests) nothing
-/// is written; a file that cannot be written is given up after one log line.
+/// is written; a file that cannot be written is given up after one log line. The file stays open between
+/// lines (append-only, unbuffered, so each line is on disk whole as it is written), so a line opens nothing.
 /// </summary>
-// The kept JSON writer holds only a reference to the line buffer, nothing that needs disposing.
+// The kept JSON writer holds only a reference to the line buffer; the open file lives as long as the
+// process's services do and is closed when the folder changes or the file is turned over.
 #pragma warning disable CA1001
 public sealed class ServiceFile
 #pragma warning restore CA1001
@@ -26,6 +28,7 @@ public sealed class ServiceFile
     private string? _path;
     private string? _directory;
     private long _length;
+    private FileStream? _stream;
     private TimeProvider _wallClock = TimeProvider.System;
     private string _session = string.Empty;
 
@@ -47,6 +50,7 @@ public sealed class ServiceFile
     {
         lock (_gate)
         {
+            Close();
             _path = dataDirectory is null ? null : Path.Combine(dataDirectory, _fileName);
             _directory = _path is null ? null : Path.GetDirectoryName(_path);
             _log = log;
@@ -78,6 +82,22 @@ public sealed class ServiceFile
         }
     }
 
+    /// <summary>An event with one number, written as its text (invariant, as <c>ToString</c> gives it) without making one.</summary>
+    public void AppendEvent(string eventName, string parameterName, long value)
+    {
+        Span<char> text = stackalloc char[24];
+        value.TryFormat(text, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        AppendEvent(eventName, parameterName, text[..written]);
+    }
+
+    /// <inheritdoc cref="AppendEvent(string, string, long)"/>
+    public void AppendEvent(string eventName, string parameterName, double value)
+    {
+        Span<char> text = stackalloc char[32];
+        value.TryFormat(text, out int written, "R", System.Globalization.CultureInfo.InvariantCulture);
+        AppendEvent(eventName, parameterName, text[..written]);
+    }
+
     public void AppendUserProperty(string propertyName, string value)
     {
         lock (_gate)
@@ -90,6 +110,24 @@ public sealed class ServiceFile
             Utf8JsonWriter writer = Begin();
             writer.WriteString("user_property", propertyName);
             writer.WriteString("value", value);
+            End(writer);
+        }
+    }
+
+    private void AppendEvent(string eventName, string parameterName, ReadOnlySpan<char> value)
+    {
+        lock (_gate)
+        {
+            if (_path is null)
+            {
+                return;
+            }
+
+            Utf8JsonWriter writer = Begin();
+            writer.WriteString("event", eventName);
+            writer.WriteStartObject("params");
+            writer.WriteString(parameterName, value);
+            writer.WriteEndObject();
             End(writer);
         }
     }
@@ -119,6 +157,7 @@ public sealed class ServiceFile
         {
             if (_length > 0 && _length + _line.WrittenCount > MaxBytes)
             {
+                Close();
                 File.Move(path, Path.Combine(directory, EarlierCopyName(_fileName)), overwrite: true);
                 _length = 0;
             }
@@ -139,6 +178,7 @@ public sealed class ServiceFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log?.Invoke($"Service file {path} unavailable ({e.Message}); not recording there any more.");
+            Close();
             _path = null;
         }
     }
@@ -146,7 +186,13 @@ public sealed class ServiceFile
     // Unbuffered: the line is already whole, so the stream needs no buffer of its own.
     private void Write(string path)
     {
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
-        stream.Write(_line.WrittenSpan);
+        _stream ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        _stream.Write(_line.WrittenSpan);
+    }
+
+    private void Close()
+    {
+        _stream?.Dispose();
+        _stream = null;
     }
 }

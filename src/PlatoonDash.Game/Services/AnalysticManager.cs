@@ -10,6 +10,10 @@ namespace PlatoonDash.Game.Services;
 /// </summary>
 public sealed class AnalysticManager : Singleton<AnalysticManager>
 {
+    // The level events' parameter, made once per level (a new array each time: a service may keep it).
+    private int _preparedLevel;
+    private AnalyticsParameter[] _levelParameters = [];
+
     public void LogPlayLevel(int level) => LogLevel("level_start", level);
 
     public void LogWinLevel(int level) => LogLevel("level_complete", level);
@@ -31,6 +35,19 @@ public sealed class AnalysticManager : Singleton<AnalysticManager>
 
     protected override void OnCreate() => Host.KeepAcrossLoads(SceneObject);
 
-    private static void LogLevel(string eventName, int level) =>
-        CloudServicesManager.Instance.LogAnalyticsEvent(eventName, [new AnalyticsParameter("level", level.ToString(CultureInfo.InvariantCulture))]);
+    /// <summary>Makes the level events' parameter for <paramref name="level"/> now (at its load), so its run's start builds nothing.</summary>
+    public void PrepareLevel(int level)
+    {
+        if (_levelParameters.Length == 0 || level != _preparedLevel)
+        {
+            _preparedLevel = level;
+            _levelParameters = [new AnalyticsParameter("level", level.ToString(CultureInfo.InvariantCulture))];
+        }
+    }
+
+    private void LogLevel(string eventName, int level)
+    {
+        PrepareLevel(level);
+        CloudServicesManager.Instance.LogAnalyticsEvent(eventName, _levelParameters);
+    }
 }
