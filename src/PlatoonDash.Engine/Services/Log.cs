@@ -6,7 +6,7 @@ public sealed class Log : IDisposable
     private const int MaxKeptLines = 4000;
 
     private readonly object _gate = new();
-    private readonly List<string> _lines = new();
+    private readonly List<string> _lines = new(MaxKeptLines);
     private readonly TextWriter? _console;
     private StreamWriter? _file;
 

@@ -87,6 +87,9 @@ public static partial class SimplePool
                 MemberIDs.Add(obj.InstanceId);
                 _reserve.Enqueue((obj, string.Format("{0} ({1})", _template.Name, _nextId++)));
             }
+
+            // Every copy may be waiting at once: despawning then grows nothing.
+            _inactive.EnsureCapacity(MemberIDs.Count);
         }
 
         private SceneObject? TakeReserve(Vector3 pos, Quaternion rot)

@@ -31,7 +31,9 @@ public static class LevelPools
     public static void Size(Host host, SceneObject? level)
     {
         NumberText.Prepare();
-        AnalysticManager.Instance.PrepareLevel(PlayerData.Instance.m_CurrentLevel);
+        int current = PlayerData.Instance.m_CurrentLevel;
+        AnalysticManager.Instance.PrepareLevel(current);
+        GameUIManager.Instance.m_PanelIngame?.PrepareCaption(current);
         TweenSystem tweens = host.GetSystem<TweenSystem>();
         tweens.Reserve(WithHeadroom(tweens.Peak));
         foreach (SimplePool.Pool pool in SimplePool.Pools)

@@ -16,10 +16,26 @@ public sealed class PanelIngame : Panel
 
     private Tween m_Tween;
     private Action? _deactive;
+    private int _captionLevel = -1;
+    private string _caption = string.Empty;
 
     public override void Init() => GameManager.Instance.AddClickEvent(m_RestartButton!, GameManager.Instance.OnRestartGame);
 
-    public void Setup(int level) => m_LevelText!.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+    public void Setup(int level)
+    {
+        PrepareCaption(level);
+        m_LevelText!.Text = _caption;
+    }
+
+    /// <summary>Makes the caption of <paramref name="level"/> now (at its load), so the run's start builds no text.</summary>
+    public void PrepareCaption(int level)
+    {
+        if (level != _captionLevel)
+        {
+            _captionLevel = level;
+            _caption = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
     /// <summary>Shows the caption at full strength and fades it afresh; a fade still running is stopped first.</summary>
     public override void OnActive()

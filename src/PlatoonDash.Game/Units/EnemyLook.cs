@@ -52,6 +52,7 @@ public sealed class EnemyLook : Component
     private readonly List<MeshRenderer> _renderers = new();
     private Material[] _own = [];
     private Material[] _source = [];
+    private bool _partsReady;
     private float _flash;
     private float _maxHealth;
     private Vector3 _fillScale;
@@ -82,8 +83,18 @@ public sealed class EnemyLook : Component
         }
     }
 
-    protected override void OnCreate()
+    /// <summary>
+    /// Finds the tinted parts and makes their own materials; the template calls it once the model is
+    /// built, so a copy built ahead of time builds nothing when it first joins the game.
+    /// </summary>
+    public void PrepareParts()
     {
+        if (_partsReady)
+        {
+            return;
+        }
+
+        _partsReady = true;
         m_Enemy.SceneObject.GetComponentsInChildren(_renderers, includeInactive: true);
         for (int i = _renderers.Count - 1; i >= 0; i--)
         {
@@ -100,7 +111,11 @@ public sealed class EnemyLook : Component
             _source[i] = _renderers[i].SharedMaterial;
             _own[i] = _source[i].Clone();
         }
+    }
 
+    protected override void OnCreate()
+    {
+        PrepareParts();
         if (m_HealthFill is not null)
         {
             _fillScale = m_HealthFill.LocalScale;

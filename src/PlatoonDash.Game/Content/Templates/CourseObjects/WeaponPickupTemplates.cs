@@ -39,6 +39,8 @@ public static class WeaponPickupTemplates
             weaponZone.m_WeaponPointPosition.Add(place.Transform);
         }
 
+        // Room for the pickups a run's start parents here.
+        zone.Transform.EnsureChildCapacity(zone.Transform.ChildCount + WeaponZone.MaxPickups);
         return weaponZone;
     }
 
@@ -57,10 +59,20 @@ public static class WeaponPickupTemplates
         point.m_Tints.Add(beam);
         Loop(beam.SceneObject, LoopKind.Blink, new Vector3(0.1f, 0f, 0f), 0.9f);
 
+        // Each pickup tints its own copies of the materials; made with the pickup, so that laying it out
+        // at a run's start builds nothing.
+        foreach (MeshRenderer tint in point.m_Tints)
+        {
+            _ = tint.Material;
+        }
+
         SceneObject holder = Child(root, "WeaponModel", new Vector3(0f, K.HolderHeight, 0f));
         holder.Transform.LocalScale = new Vector3(K.ModelScale);
         Loop(holder, LoopKind.Bob, new Vector3(0f, 0.3f, 0f), 0.8f);
         point.m_WeaponModel = holder.Transform;
+
+        // The weapon's display model, parented here when the pickup is laid out.
+        holder.Transform.EnsureChildCapacity(holder.Transform.ChildCount + 1);
 
         SceneObject text = Child(root, "Label", new Vector3(0f, K.LabelHeight, 0f));
         WorldLabel label = text.AddComponent<WorldLabel>();

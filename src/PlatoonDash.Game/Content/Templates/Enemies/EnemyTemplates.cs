@@ -165,6 +165,7 @@ public static class EnemyTemplates
         look.m_BarWidth = 0.96f;
         look.m_Model = root.Transform.Find("Model");
         enemy.m_Look = look;
+        look.PrepareParts();
         return look;
     }
 }
