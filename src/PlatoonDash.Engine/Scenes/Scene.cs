@@ -24,6 +24,9 @@ public sealed class Scene
 
     public SceneObject GetRoot(int index) => _roots[index];
 
+    /// <summary>Room for <paramref name="count"/> root objects, so objects leaving their parents in play grow nothing.</summary>
+    public void EnsureRootCapacity(int count) => _roots.EnsureCapacity(count);
+
     public override string ToString() => Name;
 
     internal List<SceneObject> Roots => _roots;

@@ -12,10 +12,14 @@ public sealed class HoleTrap : Component, IActivate
     public const float CloseDelay = 2f;
     public const float CloseSeconds = 1f;
 
+    private readonly Action _vanish;
+
+    public HoleTrap() => _vanish = Vanish;
+
     public void SetActive()
     {
         Transform.TweenMoveY(OpenHeight, RiseSeconds).SetEase(Ease.Linear);
-        Transform.TweenScale(new Vector3(1f, 1f, 0f), CloseSeconds).SetEase(Ease.Linear).SetDelay(CloseDelay).OnComplete(Vanish);
+        Transform.TweenScale(new Vector3(1f, 1f, 0f), CloseSeconds).SetEase(Ease.Linear).SetDelay(CloseDelay).OnComplete(_vanish);
     }
 
     private void Vanish() => Host.Destroy(SceneObject);

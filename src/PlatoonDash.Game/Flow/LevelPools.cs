@@ -1,6 +1,7 @@
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Rendering;
+using PlatoonDash.Engine.Scenes;
 using PlatoonDash.Engine.Tasks;
 using PlatoonDash.Engine.Tweening;
 using PlatoonDash.Game.Core;
@@ -8,6 +9,7 @@ using PlatoonDash.Game.Course;
 using PlatoonDash.Game.Progress;
 using PlatoonDash.Game.Services;
 using PlatoonDash.Game.UI;
+using PlatoonDash.Game.Units;
 using PlatoonDash.Game.Weapons;
 
 namespace PlatoonDash.Game.Flow;
@@ -92,6 +94,10 @@ public static class LevelPools
         game.m_BulletList.EnsureCapacity(host.CountComponents<Projectile>());
         game.m_DropBombList.EnsureCapacity(host.CountComponents<DropBomb>());
         host.GetSystem<DrawListBuilder>().Reserve();
+
+        // A falling soldier leaves the crowd for the scene's root.
+        Scene scene = host.Scenes.ActiveScene;
+        scene.EnsureRootCapacity(scene.RootCount + host.CountComponents<PlayerCharacter>());
 
         // A copy out of its pool waits for at most one deferred call (its own despawn), as a rule.
         TaskRunner tasks = host.Tasks;
