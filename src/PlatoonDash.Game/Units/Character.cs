@@ -14,6 +14,18 @@ public abstract class Character : Component
     // Built with the copy, so the first life of a copy made ahead of time builds nothing in play.
     private readonly StateMachine<Character> _stateMachine;
 
+    // Every state is made with the first character, so a state first entered in play (the first
+    // soldier to fall) builds nothing then.
+    static Character()
+    {
+        GC.KeepAlive(CharacterGlobalState.Instance);
+        GC.KeepAlive(CharacterIdleState.Instance);
+        GC.KeepAlive(CharacterMoveFollowGroupState.Instance);
+        GC.KeepAlive(CharacterMoveToLineState.Instance);
+        GC.KeepAlive(CharacterStandAttackState.Instance);
+        GC.KeepAlive(CharacterDeadState.Instance);
+    }
+
     protected Character() => _stateMachine = new StateMachine<Character>(this);
 
     /// <summary>Prepares the character for a new life.</summary>
