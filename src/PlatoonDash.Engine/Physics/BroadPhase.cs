@@ -32,6 +32,12 @@ internal sealed class BroadPhase
 
     public int CandidateCount { get; private set; }
 
+    /// <summary>The most grid entries one step has filed.</summary>
+    public int EntryPeak { get; private set; }
+
+    /// <summary>The most candidate pairs one step has collected.</summary>
+    public int CandidatePeak { get; private set; }
+
     public ReadOnlySpan<Candidate> Candidates => _candidates.AsSpan(0, CandidateCount);
 
     /// <summary>Collects every pair whose bounds overlap and whose layers, trigger flags and objects allow a contact.</summary>
@@ -68,6 +74,54 @@ internal sealed class BroadPhase
         CollectFromBuckets(info, layerMatrix);
         ClearUsedBuckets();
         CollectOversized(count, info, layerMatrix);
+        EntryPeak = Math.Max(EntryPeak, _entryCount);
+        CandidatePeak = Math.Max(CandidatePeak, CandidateCount);
+    }
+
+    /// <summary>
+    /// Room for <paramref name="shapes"/> shapes filed under <paramref name="entries"/> cells in all and
+    /// for <paramref name="candidates"/> pairs, so steps up to that size allocate nothing. Called between
+    /// steps, when every bucket count is back at 0.
+    /// </summary>
+    public void Reserve(int shapes, int entries, int candidates)
+    {
+        if (_proxies.Length < shapes)
+        {
+            _proxies = new Proxy[shapes];
+        }
+
+        if (_oversized.Length < shapes)
+        {
+            _oversized = new int[shapes];
+        }
+
+        if (_entries.Length < entries)
+        {
+            Array.Resize(ref _entries, entries);
+        }
+
+        if (_sorted.Length < _entries.Length)
+        {
+            _sorted = new Entry[_entries.Length];
+        }
+
+        int buckets = 256;
+        while (buckets < entries)
+        {
+            buckets <<= 1;
+        }
+
+        if (buckets > _bucketCount.Length)
+        {
+            _bucketCount = new int[buckets];
+            _bucketStart = new int[buckets];
+            _usedBuckets = new int[buckets];
+        }
+
+        if (_candidates.Length < candidates)
+        {
+            Array.Resize(ref _candidates, candidates);
+        }
     }
 
     internal static bool MayPair(in PairInfo a, in PairInfo b, uint[] layerMatrix) =>

@@ -23,6 +23,9 @@ namespace PlatoonDash.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IHostSystem
 {
+    /// <summary>Cells a shape no wider than a cell can touch (two along each axis).</summary>
+    public const int CellsPerSmallShape = 8;
+
     private readonly SwapRegistry<Collider> _colliders = new(256);
     private readonly SwapRegistry<Rigidbody> _bodies = new(128);
     private readonly uint[] _layerMatrix = new uint[LayerMask.LayerCount];
@@ -36,6 +39,8 @@ public sealed class PhysicsWorld : IHostSystem
     private PairInfo[] _info = new PairInfo[256];
     private Contact[] _contacts = new Contact[64];
     private int _contactCount;
+    private int _contactPeak;
+    private int _pairPeak;
     private int _nextSerial;
     private FaultGuard? _faults;
 
@@ -191,6 +196,32 @@ public sealed class PhysicsWorld : IHostSystem
         DeliverContacts();
     }
 
+    /// <summary>
+    /// For a level load: room for every collider that exists (copies built ahead of time included) to be
+    /// in play at once, each in up to <see cref="CellsPerSmallShape"/> grid cells on top of the most
+    /// entries a step has filed, and for twice the most pairs and new contacts a step has had, so that a
+    /// busier moment than any before grows nothing.
+    /// </summary>
+    public void Reserve()
+    {
+        int colliders = _host!.CountComponents<Collider>();
+        _colliders.EnsureCapacity(colliders);
+        _bodies.EnsureCapacity(_host.CountComponents<Rigidbody>());
+        if (_shapes.Length < colliders)
+        {
+            _shapes = new WorldShape[colliders];
+            _info = new PairInfo[colliders];
+        }
+
+        _broadPhase.Reserve(colliders, _broadPhase.EntryPeak + CellsPerSmallShape * colliders, 2 * _broadPhase.CandidatePeak);
+        _previous.EnsureCapacity(2 * _pairPeak);
+        _current.EnsureCapacity(2 * _pairPeak);
+        if (_contacts.Length < 2 * _contactPeak)
+        {
+            Array.Resize(ref _contacts, 2 * _contactPeak);
+        }
+    }
+
     internal void Register(Collider collider)
     {
         if (((ISwapRegistryItem)collider).RegistryIndex >= 0)
@@ -299,6 +330,8 @@ public sealed class PhysicsWorld : IHostSystem
                 : new Contact(key, b, b.PhysicsSerial, a, a.PhysicsSerial);
         }
 
+        _pairPeak = Math.Max(_pairPeak, _current.Count);
+        _contactPeak = Math.Max(_contactPeak, _contactCount);
         (_previous, _current) = (_current, _previous);
         _contacts.AsSpan(0, _contactCount).Sort();
     }

@@ -1,11 +1,12 @@
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
+using PlatoonDash.Engine.Physics;
 using PlatoonDash.Engine.Rendering;
-using PlatoonDash.Engine.Scenes;
 using PlatoonDash.Engine.Tasks;
 using PlatoonDash.Engine.Tweening;
 using PlatoonDash.Game.Core;
 using PlatoonDash.Game.Course;
+using PlatoonDash.Game.Crowd;
 using PlatoonDash.Game.Progress;
 using PlatoonDash.Game.Services;
 using PlatoonDash.Game.UI;
@@ -94,10 +95,13 @@ public static class LevelPools
         game.m_BulletList.EnsureCapacity(host.CountComponents<Projectile>());
         game.m_DropBombList.EnsureCapacity(host.CountComponents<DropBomb>());
         host.GetSystem<DrawListBuilder>().Reserve();
+        host.GetSystem<PhysicsWorld>().Reserve();
 
-        // A falling soldier leaves the crowd for the scene's root.
-        Scene scene = host.Scenes.ActiveScene;
-        scene.EnsureRootCapacity(scene.RootCount + host.CountComponents<PlayerCharacter>());
+        // A falling soldier leaves the crowd for a root of the crowd's scene.
+        if (GroupManager.Instance.SceneObject.Scene is { } crowdScene)
+        {
+            crowdScene.EnsureRootCapacity(crowdScene.RootCount + host.CountComponents<PlayerCharacter>());
+        }
 
         // A copy out of its pool waits for at most one deferred call (its own despawn), as a rule.
         TaskRunner tasks = host.Tasks;
