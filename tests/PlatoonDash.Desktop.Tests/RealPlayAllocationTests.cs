@@ -6,6 +6,7 @@ using PlatoonDash.Engine.Settings;
 namespace PlatoonDash.Desktop.Tests;
 
 /// <summary>The bot plays real levels after a warm-up level: not one frame of a run may allocate.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed partial class RealPlayAllocationTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("platoondash-alloc-").FullName;
