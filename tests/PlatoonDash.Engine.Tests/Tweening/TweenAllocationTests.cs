@@ -2,7 +2,9 @@ using System.Numerics;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Mathematics;
+using PlatoonDash.Engine.Rendering;
 using PlatoonDash.Engine.Tweening;
+using PlatoonDash.Engine.UI;
 
 namespace PlatoonDash.Engine.Tests.Tweening;
 
@@ -71,5 +73,42 @@ public class TweenAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(updates > 0);
         Assert.Equal(62, f.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Starting_widget_and_material_fades_allocates_nothing()
+    {
+        var f = new TweenFixture(1f / 60f);
+        SceneObject owner = f.Host.CreateObject("owner");
+        CanvasGroup group = f.Host.CreateObject("group").AddComponent<CanvasGroup>();
+        UIImage image = f.Host.CreateObject("image").AddComponent<UIImage>();
+        WorldLabel label = f.Host.CreateObject("label").AddComponent<WorldLabel>();
+        var material = new Material("Fade", new Color(1, 1, 1, 1));
+        void StartAll(float to)
+        {
+            group.TweenAlpha(to, 0.1f);
+            image.TweenAlpha(to, 0.1f);
+            image.TweenColor(new Color(to, to, to, 1f), 0.1f);
+            label.TweenAlpha(to, 0.1f);
+            material.TweenAlpha(to, 0.1f, owner);
+            material.TweenColor(new Color(to, 1f, 1f, to), 0.1f, owner);
+        }
+
+        for (int i = 0; i < 60; i++)
+        {
+            StartAll(i % 2);
+            f.Step(10);
+        }
+
+        long allocated = HostRunner.SteadyAllocatedBytes(() =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                StartAll(i % 2);
+                f.Step(10);
+            }
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(1f, group.Alpha);
     }
 }

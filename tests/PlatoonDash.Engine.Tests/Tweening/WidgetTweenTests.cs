@@ -52,4 +52,35 @@ public class WidgetTweenTests
         Assert.True(returned);
         Assert.Equal(new Color(0.3f, 0.3f, 0.3f, 0f), body.Color);
     }
+
+    [Fact]
+    public void Tints_and_label_fades_pass_through_the_middle_and_leave_other_channels_free()
+    {
+        var f = new TweenFixture();
+        SceneObject owner = f.Host.CreateObject("owner");
+        UIImage image = f.Host.CreateObject("image").AddComponent<UIImage>();
+        image.Color = new Color(0f, 0f, 0f, 1f);
+        WorldLabel label = f.Host.CreateObject("label").AddComponent<WorldLabel>();
+        label.Color = new Color(1f, 0f, 0f, 1f);
+        var tint = new Material("Tint", new Color(1f, 1f, 1f, 1f));
+        image.TweenColor(new Color(1f, 0.5f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        label.TweenAlpha(0f, 1f).SetEase(Ease.Linear);
+        tint.TweenColor(new Color(0f, 0f, 0f, 1f), 1f, owner).SetEase(Ease.Linear);
+
+        f.Step(4);
+        label.Color = new Color(1f, 1f, 0f, label.Color.A);
+
+        Assert.Equal(new Color(0.5f, 0.25f, 0f, 0.5f), image.Color);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), tint.Color);
+        f.Step(4);
+        Assert.Equal(new Color(1f, 1f, 0f, 0f), label.Color);
+        Assert.Equal(new Color(1f, 0.5f, 0f, 0f), image.Color);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), tint.Color);
+
+        // A tween ends with the object it was started from.
+        tint.TweenColor(new Color(1f, 1f, 1f, 1f), 1f, owner);
+        f.Host.DestroyImmediate(owner);
+        f.Step(9);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), tint.Color);
+    }
 }
