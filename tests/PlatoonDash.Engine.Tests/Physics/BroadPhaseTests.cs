@@ -90,6 +90,52 @@ public class BroadPhaseTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void After_a_reserve_every_collider_joining_at_once_allocates_nothing()
+    {
+        var f = new PhysicsFixture();
+        var waiting = new List<SceneObject>();
+
+        // Apart from one another (pairs are sized by the busiest step, not by the count), each in up to 8 cells.
+        for (int i = 0; i < 1200; i++)
+        {
+            SceneObject obj = f.Host.CreateObject("c" + i);
+            obj.Transform.Position = new Vector3((i % 40) * 1.5f - 0.7f, 0.9f, (i / 40) * 1.5f - 0.7f);
+            var c = obj.AddComponent<SphereCollider>();
+            c.Radius = 0.45f;
+            c.IsTrigger = i % 2 == 0;
+
+            // A few are in play from the start; the rest wait switched off, as pooled copies do.
+            if (i >= 50)
+            {
+                obj.SetActive(false);
+                waiting.Add(obj);
+            }
+        }
+
+        f.Step(20);
+        f.World.Reserve();
+        long allocated = HostRunner.SteadyAllocatedBytes(
+            () =>
+            {
+                foreach (SceneObject obj in waiting)
+                {
+                    obj.SetActive(true);
+                }
+
+                f.Step(3);
+                foreach (SceneObject obj in waiting)
+                {
+                    obj.SetActive(false);
+                }
+
+                f.Step(3);
+            },
+            windows: 1);
+
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>A seeded scene of every shape kind, a few huge ones, movers by velocity and by transform, and several layers.</summary>
     private static List<string> RunScene(ulong seed, float cellSize, bool bruteForce)
     {
