@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Rendering;
 
 namespace PlatoonDash.Engine.Tests.Core;
 
@@ -27,6 +28,26 @@ public sealed class DormantCopyTests
         Assert.True(copy.IsDormant);
         Assert.Empty(_e.Journal.Entries);
         Assert.Null(_e.Host.FindFirstOfType<Recorder>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Counting_components_takes_in_awake_inactive_and_dormant_copies_but_not_destroyed_ones()
+    {
+        SceneObject holder = _e.Host.CreateObject("holder");
+        holder.SetActive(false);
+        SceneObject asleep = _e.Host.InstantiateDormant(TwoPartTemplate("asleep"), holder.Transform);
+        SceneObject woken = _e.Host.InstantiateDormant(TwoPartTemplate("woken"), holder.Transform);
+        SceneObject gone = _e.Host.InstantiateDormant(TwoPartTemplate("gone"), holder.Transform);
+        _e.Host.Wake(woken, Vector3.Zero, Quaternion.Identity);
+        woken.SetActive(false);
+        _e.Host.DestroyImmediate(gone);
+        _e.Host.CreateObject("awake").AddComponent<Recorder>();
+
+        Assert.True(asleep.IsDormant);
+        Assert.Equal(5, _e.Host.CountComponents<Recorder>());
+        _e.Host.Wake(asleep, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(5, _e.Host.CountComponents<Recorder>());
+        Assert.Equal(0, _e.Host.CountComponents<Camera>());
     }
 
     [Fact]
