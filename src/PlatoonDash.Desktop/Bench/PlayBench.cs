@@ -95,7 +95,7 @@ public static class PlayBench
         double whole = FrameStats.Median(ms, n);
         log.Line(string.Format(
             CultureInfo.InvariantCulture,
-            "Play bench: level {0} end fight, {1:0.0} s in the window at {2}x{3} ({4} frames, median {5:0.00} ms{12}); busiest second {6:0}-{7:0} s: {8} mesh parts ({9} triangles), median {10:0.00} ms, {11:0.0} fps (engine frame {13:0.00} ms of it)",
+            "Play bench: level {0} end fight, {1:0.0} s in the window at {2}x{3} ({4} frames, median {5:0.00} ms{12}); busiest second {6:0}-{7:0} s: {8} parts and particles ({9} mesh triangles), median {10:0.00} ms, {11:0.0} fps (engine frame {13:0.00} ms of it)",
             level,
             at[n - 1],
             Raylib.GetScreenWidth(),

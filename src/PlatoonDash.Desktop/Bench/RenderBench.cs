@@ -72,7 +72,7 @@ public static class RenderBench
         double median = FrameStats.Median(total, frames);
         log.Line(string.Format(
             CultureInfo.InvariantCulture,
-            "Render bench ({10}): {0} frames at {1}x{2}, {3} mesh parts ({4} triangles, {13} facing the camera) in {5} draws: median {6:0.00} ms, {7:0.0} fps (engine frame {8:0.00} ms of it{11}; processor time {12:0.00} ms over all threads; {9} bytes allocated a frame)",
+            "Render bench ({10}): {0} frames at {1}x{2}, {3} parts ({14} of them particle points; {4} mesh triangles, {13} facing the camera) in {5} draws: median {6:0.00} ms, {7:0.0} fps (engine frame {8:0.00} ms of it{11}; processor time {12:0.00} ms over all threads; {9} bytes allocated a frame)",
             frames,
             Raylib.GetScreenWidth(),
             Raylib.GetScreenHeight(),
@@ -86,7 +86,8 @@ public static class RenderBench
             scene,
             threadMs,
             processMs,
-            renderer.LastFrontTriangleCount));
+            renderer.LastFrontTriangleCount,
+            renderer.LastParticleCount));
         return 0;
     }
 }

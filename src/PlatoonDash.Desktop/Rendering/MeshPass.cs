@@ -109,7 +109,7 @@ public sealed class MeshPass : IDisposable
         DrawRanges(0, firstTranslucent);
 
         // The sky, the road and the opaque parts cover most pixels: they rasterise while the rest is queued.
-        GlFlush.Now();
+        GlCalls.Flush();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawRanges(firstTranslucent, _rangeCount);

@@ -4,33 +4,76 @@ using Raylib_cs;
 namespace PlatoonDash.Desktop.Rendering;
 
 /// <summary>
-/// Draws the frame's particles as camera-facing squares, all in one call: the corners are placed on the CPU
-/// into one vertex buffer, so the software GL runs its vertex stage once over all of them instead of once per
-/// particle (an instanced draw costs it more per instance than a square's two triangles). Each square is four
-/// corners and two triangles that both end on the same corner, which carries the hazed colour. Blended after
-/// the meshes, full bright.
+/// Draws the frame's particles as screen-aligned squares, all in one call: each particle is one point whose
+/// side in pixels the vertex stage works out from its depth. Squares of the camera's right and up axes look
+/// the same at the game's field of view, and the software GL sets up one point for less than the two
+/// triangles of a placed square. The colour is hazed on the CPU at the square's top-right corner. Blended
+/// after the meshes, full bright, depth tested but not written.
 /// </summary>
-public sealed class ParticlePass : IDisposable
+public sealed unsafe class ParticlePass : IDisposable
 {
     public const int InitialCapacity = 1024;
 
-    private const int CornersPerParticle = 4;
-    private const int IndicesPerParticle = 6;
-    private const int ParticlesPerRange = VertexStream.MaxRangeVertices / CornersPerParticle;
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
 
-    private readonly FlatShader _shader;
-    private readonly VertexStream _stream;
-    private ColorVertex[] _vertices = new ColorVertex[InitialCapacity * CornersPerParticle];
-    private ushort[] _indices = [];
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        in float vertexSide;
+        uniform mat4 viewProj;
+        uniform float pixelsPerUnit;
+        flat out vec4 shade;
+        void main()
+        {
+            shade = vertexColor;
+            gl_Position = viewProj * vec4(vertexPosition, 1.0);
+            gl_PointSize = vertexSide * pixelsPerUnit / gl_Position.w;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        flat in vec4 shade;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = shade;
+        }
+        """;
+
+    private readonly int _viewProj;
+    private readonly int _pixelsPerUnit;
+    private readonly uint _position;
+    private readonly uint _color;
+    private readonly uint _side;
+    private Shader _shader;
+    private uint _vao;
+    private uint _buffer;
+    private int _capacity;
+    private PointVertex[] _points = new PointVertex[InitialCapacity];
     private FaceLight _light;
 
-    public ParticlePass(FlatShader shader)
+    public ParticlePass()
     {
-        _shader = shader;
-        _stream = new VertexStream(shader, _vertices.Length, InitialCapacity * IndicesPerParticle);
-        _stream.Begin();
-        GrowIndices(InitialCapacity);
-        _stream.End();
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("The particle shader did not compile on this OpenGL.");
+        }
+
+        _position = Attrib("vertexPosition");
+        _color = Attrib("vertexColor");
+        _side = Attrib("vertexSide");
+        _viewProj = Raylib.GetShaderLocation(_shader, "viewProj");
+        _pixelsPerUnit = Raylib.GetShaderLocation(_shader, "pixelsPerUnit");
+        GlCalls.RequirePoints();
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        CreateBuffer(InitialCapacity);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
     }
 
     /// <summary>Particles queued since the last draw.</summary>
@@ -46,29 +89,23 @@ public sealed class ParticlePass : IDisposable
         Count = 0;
     }
 
-    /// <summary>Queues a square around the centre spanned by its half width along the view's right and up.</summary>
-    public void Add(Vector3 centre, Vector3 halfRight, Vector3 halfUp, uint rgba)
+    /// <summary>Queues a square of the given side (world units) around the centre; hazed as seen at <paramref name="corner"/>.</summary>
+    public void Add(Vector3 centre, float side, Vector3 corner, uint rgba)
     {
-        int at = Count * CornersPerParticle;
-        if (at + CornersPerParticle > _vertices.Length)
+        if (Count == _points.Length)
         {
-            Array.Resize(ref _vertices, _vertices.Length * 2);
+            Array.Resize(ref _points, _points.Length * 2);
         }
 
-        Vector3 shaded = centre + halfRight + halfUp;
         var rgb = new Vector3(rgba & 0xff, (rgba >> 8) & 0xff, (rgba >> 16) & 0xff) / 255f;
-        _vertices[at] = new ColorVertex(centre - halfRight - halfUp, 0u);
-        _vertices[at + 1] = new ColorVertex(centre + halfRight - halfUp, 0u);
-        _vertices[at + 2] = new ColorVertex(shaded, _light.Hazed(rgb, (rgba >> 24) / 255f, shaded));
-        _vertices[at + 3] = new ColorVertex(centre - halfRight + halfUp, 0u);
-        Count++;
+        _points[Count++] = new PointVertex(centre, _light.Hazed(rgb, (rgba >> 24) / 255f, corner), side);
     }
 
     /// <summary>
-    /// Draws the queued particles blended over what is drawn (depth tested, not written; both sides, since a
-    /// square always faces the camera), then forgets them.
+    /// Draws the queued particles blended over what is drawn, then forgets them. A point's side in pixels is
+    /// its side in world units times <paramref name="pixelsPerUnit"/> (window pixels per unit at depth 1) over its depth.
     /// </summary>
-    public void Draw(in Matrix4x4 viewProj)
+    public void Draw(in Matrix4x4 viewProj, float pixelsPerUnit)
     {
         LastCount = Count;
         if (Count == 0)
@@ -79,47 +116,71 @@ public sealed class ParticlePass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        _shader.Begin(viewProj);
-        _stream.Begin();
-        if (Math.Min(Count, ParticlesPerRange) * IndicesPerParticle > _indices.Length)
+        Rlgl.EnableShader(_shader.Id);
+
+        // Rlgl uploads column-major from raylib's layout, which is the transpose of System.Numerics' memory order.
+        Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProj));
+        Rlgl.SetUniform(_pixelsPerUnit, &pixelsPerUnit, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.EnableVertexArray(_vao);
+        if (Count > _capacity)
         {
-            GrowIndices(Math.Min(Count * 2, ParticlesPerRange));
+            Rlgl.UnloadVertexBuffer(_buffer);
+            CreateBuffer(_points.Length);
         }
 
-        _stream.UploadVertices(_vertices.AsSpan(0, Count * CornersPerParticle));
-        for (int first = 0; first < Count; first += ParticlesPerRange)
+        Rlgl.EnableVertexBuffer(_buffer);
+        fixed (PointVertex* p = _points)
         {
-            int n = Math.Min(ParticlesPerRange, Count - first);
-            _stream.Draw(0, n * IndicesPerParticle, first * CornersPerParticle);
+            Rlgl.UpdateVertexBuffer(_buffer, p, Count * PointVertex.Stride, 0);
         }
 
-        _stream.End();
-        _shader.End();
-        Rlgl.EnableBackfaceCulling();
+        GlCalls.DrawPoints(0, Count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Count = 0;
     }
 
-    public void Dispose() => _stream.Dispose();
-
-    /// <summary>The same two triangles for every square, (a, b, c) and (d, a, c), both ending on c, uploaded once per growth.</summary>
-    private void GrowIndices(int particles)
+    public void Dispose()
     {
-        _indices = new ushort[particles * IndicesPerParticle];
-        for (int p = 0; p < particles; p++)
+        if (_vao != 0)
         {
-            int corner = p * CornersPerParticle, at = p * IndicesPerParticle;
-            _indices[at] = (ushort)corner;
-            _indices[at + 1] = (ushort)(corner + 1);
-            _indices[at + 2] = (ushort)(corner + 2);
-            _indices[at + 3] = (ushort)(corner + 3);
-            _indices[at + 4] = (ushort)corner;
-            _indices[at + 5] = (ushort)(corner + 2);
+            Rlgl.UnloadVertexBuffer(_buffer);
+            Rlgl.UnloadVertexArray(_vao);
+            _vao = 0;
         }
 
-        _stream.UploadIndices(_indices);
+        if (_shader.Id != 0)
+        {
+            Raylib.UnloadShader(_shader);
+            _shader = default;
+        }
+    }
+
+    /// <summary>A vertex buffer for this many points, its attributes pointed into it (the array must be bound).</summary>
+    private void CreateBuffer(int capacity)
+    {
+        _capacity = capacity;
+        _buffer = Rlgl.LoadVertexBuffer(null, capacity * PointVertex.Stride, true);
+        Rlgl.SetVertexAttribute(_position, 3, GlFloat, false, PointVertex.Stride, 0);
+        Rlgl.EnableVertexAttribute(_position);
+        Rlgl.SetVertexAttribute(_color, 4, GlUnsignedByte, true, PointVertex.Stride, 12);
+        Rlgl.EnableVertexAttribute(_color);
+        Rlgl.SetVertexAttribute(_side, 1, GlFloat, false, PointVertex.Stride, 16);
+        Rlgl.EnableVertexAttribute(_side);
+    }
+
+    private uint Attrib(string name)
+    {
+        int loc = Raylib.GetShaderLocationAttrib(_shader, name);
+        if (loc < 0)
+        {
+            throw new InvalidOperationException($"The particle shader has no attribute {name}.");
+        }
+
+        return (uint)loc;
     }
 }

@@ -41,7 +41,7 @@ public sealed class SceneRenderer : IDisposable
         _table = MeshTable.Build();
         _shader = new FlatShader();
         _meshes = new MeshPass(_table.Meshes, _shader);
-        _particles = new ParticlePass(_shader);
+        _particles = new ParticlePass();
         _strips = new StripPass();
         _ui = new UIPainter(font);
     }
@@ -62,10 +62,14 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Mesh parts and particles drawn last.</summary>
     public int LastInstanceCount => _meshes.LastInstanceCount + _particles.LastCount;
 
-    public int LastTriangleCount => _meshes.LastTriangleCount + _particles.LastCount * 2;
+    /// <summary>Triangles of the meshes drawn last (particles are points and not counted).</summary>
+    public int LastTriangleCount => _meshes.LastTriangleCount;
 
-    /// <summary>Triangles drawn last that face the camera (the rest are left out before the GL).</summary>
-    public int LastFrontTriangleCount => _meshes.LastFrontTriangleCount + _particles.LastCount * 2;
+    /// <summary>Mesh triangles drawn last that face the camera (the rest are left out before the GL).</summary>
+    public int LastFrontTriangleCount => _meshes.LastFrontTriangleCount;
+
+    /// <summary>Particles drawn last, one point each.</summary>
+    public int LastParticleCount => _particles.LastCount;
 
     public int LastDrawCalls => _meshes.LastDrawCalls + (_particles.LastCount > 0 ? 1 : 0);
 
@@ -91,7 +95,7 @@ public sealed class SceneRenderer : IDisposable
 
         _strips.Draw(list.Strips, frustum, viewProj, camera.Position, lighting);
         _meshes.Flush(viewProj, camera.Position, lighting);
-        _particles.Draw(viewProj);
+        _particles.Draw(viewProj, height / camera.ViewHeightAt(1f));
 
         ReadOnlySpan<LabelItem> labels = list.Labels;
         SortFarToNear(labels);
@@ -112,7 +116,7 @@ public sealed class SceneRenderer : IDisposable
     private void QueueMeshes(ReadOnlySpan<MeshInstance> meshes, in CameraView camera, in Frustum frustum, int height)
     {
         Vector3 eye = camera.Position, forward = camera.Forward;
-        Vector3 right = camera.Right * (BillboardSide * 0.5f), up = camera.Up * (BillboardSide * 0.5f);
+        Vector3 corner = (camera.Right + camera.Up) * (BillboardSide * 0.5f);
 
         // World radius per unit of depth below which a part covers fewer than FarMeshPixels.
         float farPerDepth = FarMeshPixels * camera.ViewHeightAt(1f) / Math.Max(1, height);
@@ -125,7 +129,7 @@ public sealed class SceneRenderer : IDisposable
                 Vector3 at = m.World.Translation;
                 if (frustum.MayContain(at, size * BillboardSide * 0.71f))
                 {
-                    _particles.Add(at, right * size, up * size, Pack(m.Color));
+                    _particles.Add(at, size * BillboardSide, at + corner * size, Pack(m.Color));
                 }
 
                 continue;
