@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using PlatoonDash.Engine.Services;
-using PlatoonDash.Engine.Settings;
 
 namespace PlatoonDash.Desktop.Tests;
 
-/// <summary>The bot plays real levels after a warm-up level: not one frame of a run may allocate.</summary>
+/// <summary>
+/// The program's own count, in a process of its own as a player would run it: the bot plays real levels
+/// after a warm-up level, and not one frame of a run may allocate.
+/// </summary>
 [Collection(AllocationCollection.Name)]
 public sealed partial class RealPlayAllocationTests : IDisposable
 {
@@ -16,23 +17,11 @@ public sealed partial class RealPlayAllocationTests : IDisposable
     [Fact]
     public void Runs_after_the_warm_up_level_allocate_in_no_frame()
     {
-        const int levels = 4;
-        var options = new DesktopOptions
-        {
-            Headless = true,
-            AutoPlay = true,
-            Levels = levels,
-            Seed = 3,
-            CountAllocations = true,
-            DataDirectory = _data,
-        };
-        using var output = new StringWriter();
-        using var log = new Log(null, null);
+        RealProgram.Result result = RealProgram.Run(
+            "--headless", "--autoplay", "--levels", "4", "--seed", "3", "--count-allocations", "--data-dir", _data);
 
-        int code = AutoPlay.RunHeadless(options, log, new MemorySettingsStore(), levels, output);
-
-        string text = output.ToString();
-        Assert.Equal(0, code);
+        string text = string.Join('\n', result.Output);
+        Assert.True(result.ExitCode == 0, text + string.Join('\n', result.Errors));
         Match report = Report().Match(text);
         Assert.True(report.Success, text);
         int allocating = int.Parse(report.Groups[1].Value, CultureInfo.InvariantCulture);
