@@ -39,7 +39,6 @@ public sealed class PhysicsWorld : IHostSystem
     private PairInfo[] _info = new PairInfo[256];
     private Contact[] _contacts = new Contact[64];
     private int _contactCount;
-    private int _contactPeak;
     private int _pairPeak;
     private int _nextSerial;
     private FaultGuard? _faults;
@@ -199,8 +198,8 @@ public sealed class PhysicsWorld : IHostSystem
     /// <summary>
     /// For a level load: room for every collider that exists (copies built ahead of time included) to be
     /// in play at once, each in up to <see cref="CellsPerSmallShape"/> grid cells on top of the most
-    /// entries a step has filed, and for twice the most pairs and new contacts a step has had, so that a
-    /// busier moment than any before grows nothing.
+    /// entries a step has filed, and for as many pairs and new contacts as there are colliders (or twice
+    /// the most a step has had), so that a busier moment than any before grows nothing.
     /// </summary>
     public void Reserve()
     {
@@ -213,12 +212,14 @@ public sealed class PhysicsWorld : IHostSystem
             _info = new PairInfo[colliders];
         }
 
-        _broadPhase.Reserve(colliders, _broadPhase.EntryPeak + CellsPerSmallShape * colliders, 2 * _broadPhase.CandidatePeak);
-        _previous.EnsureCapacity(2 * _pairPeak);
-        _current.EnsureCapacity(2 * _pairPeak);
-        if (_contacts.Length < 2 * _contactPeak)
+        // Pairs have no bound short of every pair: one per collider, or twice the busiest step.
+        int pairs = Math.Max(colliders, 2 * Math.Max(_pairPeak, _broadPhase.CandidatePeak));
+        _broadPhase.Reserve(colliders, _broadPhase.EntryPeak + CellsPerSmallShape * colliders, pairs);
+        _previous.EnsureCapacity(pairs);
+        _current.EnsureCapacity(pairs);
+        if (_contacts.Length < pairs)
         {
-            Array.Resize(ref _contacts, 2 * _contactPeak);
+            Array.Resize(ref _contacts, pairs);
         }
     }
 
@@ -331,7 +332,6 @@ public sealed class PhysicsWorld : IHostSystem
         }
 
         _pairPeak = Math.Max(_pairPeak, _current.Count);
-        _contactPeak = Math.Max(_contactPeak, _contactCount);
         (_previous, _current) = (_current, _previous);
         _contacts.AsSpan(0, _contactCount).Sort();
     }
