@@ -94,6 +94,8 @@ public static class LevelPools
         GameManager game = GameManager.Instance;
         game.m_BulletList.EnsureCapacity(host.CountComponents<Projectile>());
         game.m_DropBombList.EnsureCapacity(host.CountComponents<DropBomb>());
+        EnemyManager.Instance.m_EnemyList.EnsureCapacity(host.CountComponents<EnemyCharacter>());
+        GroupManager.Instance.m_CharacterList.EnsureCapacity(host.CountComponents<PlayerCharacter>());
         host.GetSystem<DrawListBuilder>().Reserve();
         host.GetSystem<PhysicsWorld>().Reserve();
 
