@@ -8,13 +8,23 @@ public sealed class AnimationSystem : IHostSystem
 {
     private readonly SwapRegistry<Animator> _animators = new(128);
     private Animator[] _snapshot = new Animator[128];
+    private Host? _host;
 
     public FramePhase Phase => FramePhase.Animation;
 
     public int AnimatorCount => _animators.Count;
 
-    public void Attach(Host host)
+    public void Attach(Host host) => _host = host;
+
+    /// <summary>Room for every animator that exists (copies built ahead of time included) to play at once: for a level load.</summary>
+    public void Reserve()
     {
+        int n = _host!.CountComponents<Animator>();
+        _animators.EnsureCapacity(n);
+        if (_snapshot.Length < n)
+        {
+            _snapshot = new Animator[n];
+        }
     }
 
     public void Run(float deltaTime)

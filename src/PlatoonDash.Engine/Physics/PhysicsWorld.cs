@@ -215,6 +215,7 @@ public sealed class PhysicsWorld : IHostSystem
         // Pairs have no bound short of every pair: one per collider, or twice the busiest step.
         int pairs = Math.Max(colliders, 2 * Math.Max(_pairPeak, _broadPhase.CandidatePeak));
         _broadPhase.Reserve(colliders, _broadPhase.EntryPeak + CellsPerSmallShape * colliders, pairs);
+        _sweepTargets.Reserve(colliders);
         _previous.EnsureCapacity(pairs);
         _current.EnsureCapacity(pairs);
         if (_contacts.Length < pairs)

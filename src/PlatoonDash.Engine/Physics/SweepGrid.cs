@@ -173,6 +173,50 @@ internal sealed class SweepGrid
         Array.Clear(_stamp, 0, count);
     }
 
+    /// <summary>Room for <paramref name="shapes"/> shapes filed under <paramref name="entries"/> cells, so builds up to that allocate nothing.</summary>
+    public void Reserve(int shapes, int entries)
+    {
+        EnsureCapacity(ref _always, shapes);
+        if (_entryShape.Length < entries)
+        {
+            Array.Resize(ref _entryShape, entries);
+            Array.Resize(ref _entryX, entries);
+            Array.Resize(ref _entryZ, entries);
+            _entryBucket = new int[entries];
+        }
+
+        if (_filed.Length < _entryShape.Length)
+        {
+            _filed = new int[_entryShape.Length];
+        }
+
+        int buckets = 64;
+        while (buckets < entries * 2)
+        {
+            buckets <<= 1;
+        }
+
+        if (_bucketStart.Length < buckets + 1)
+        {
+            _bucketStart = new int[buckets + 1];
+        }
+
+        if (_stamp.Length < shapes)
+        {
+            _stamp = new int[shapes];
+            _found = new int[shapes];
+            _all = Identity(shapes);
+        }
+    }
+
+    private static void EnsureCapacity(ref int[] array, int size)
+    {
+        if (array.Length < size)
+        {
+            Array.Resize(ref array, size);
+        }
+    }
+
     private void SortIntoBuckets(int entries)
     {
         int buckets = 64;

@@ -24,6 +24,17 @@ internal sealed class SweepTargets
 
     public ref Target this[int index] => ref _targets[index];
 
+    /// <summary>Room for <paramref name="colliders"/> targets, each in up to four ground cells.</summary>
+    public void Reserve(int colliders)
+    {
+        if (_targets.Length < colliders)
+        {
+            Array.Resize(ref _targets, colliders);
+        }
+
+        _grid.Reserve(colliders, 4 * colliders);
+    }
+
     /// <summary>A collider on <paramref name="layer"/> joined or left.</summary>
     public void Touch(int layer)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PlatoonDash.Engine.Core;
+using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Game.Core;
 
 namespace PlatoonDash.Game.Course;
@@ -8,6 +9,9 @@ namespace PlatoonDash.Game.Course;
 public sealed class RainTrap : Component, IActivate
 {
     public const float LifeSeconds = 2f;
+
+    /// <summary>The most bombs one rain drops: one per fixed step of its life.</summary>
+    public const int MaxBombs = (int)(LifeSeconds / Clock.FixedStep) + 1;
 
     /// <summary>Half the spread of the drops along the world x and z axes.</summary>
     public const float SpreadX = 5f;

@@ -1,3 +1,4 @@
+using PlatoonDash.Engine.Animation;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Physics;
@@ -30,6 +31,9 @@ public static class LevelPools
     // Scratch for one call; one per thread, since hosts on different threads load levels at once.
     [ThreadStatic]
     private static List<WeaponZone>? t_zones;
+
+    [ThreadStatic]
+    private static List<RainTrap>? t_rains;
 
     public static void Size(Host host, SceneObject? level)
     {
@@ -89,6 +93,7 @@ public static class LevelPools
         }
 
         zones.Clear();
+        ReserveRain(level, templates, effects);
 
         // Lists that hold what is out of the pools: room for every copy there is.
         GameManager game = GameManager.Instance;
@@ -98,6 +103,7 @@ public static class LevelPools
         GroupManager.Instance.m_CharacterList.EnsureCapacity(host.CountComponents<PlayerCharacter>());
         host.GetSystem<DrawListBuilder>().Reserve();
         host.GetSystem<PhysicsWorld>().Reserve();
+        host.GetSystem<AnimationSystem>().Reserve();
 
         // A falling soldier leaves the crowd for a root of the crowd's scene.
         if (GroupManager.Instance.SceneObject.Scene is { } crowdScene)
@@ -108,6 +114,32 @@ public static class LevelPools
         // A copy out of its pool waits for at most one deferred call (its own despawn), as a rule.
         TaskRunner tasks = host.Tasks;
         tasks.Reserve(WithHeadroom(tasks.TaskPeak), Math.Max(WithHeadroom(tasks.DeferredPeak), SimplePool.MemberCount));
+    }
+
+    /// <summary>
+    /// Every bomb of a rain explodes where it lands: room for all of the level's rains falling at once, with
+    /// the hit effects of the busiest weapon beside them (one weapon's hits are the same explosion).
+    /// </summary>
+    private static void ReserveRain(SceneObject? level, TemplateManager templates, int hitEffects)
+    {
+        List<RainTrap> rains = t_rains ??= new List<RainTrap>();
+        rains.Clear();
+        if (level.IsAlive())
+        {
+            level.GetComponentsInChildren(rains, includeInactive: true);
+        }
+
+        if (rains.Count > 0)
+        {
+            int drops = rains.Count * RainTrap.MaxBombs;
+            Template? bomb = rains[0].dropBomb;
+            SimplePool.Reserve(bomb, Math.Max(WithHeadroom(SimplePool.PeakOf(bomb)), drops));
+            int i = (int)ParticleEffectType.EXPLOSION_HIT;
+            Template? explosion = i < templates.m_EffectList.Count ? templates.m_EffectList[i] : null;
+            SimplePool.Reserve(explosion, Math.Max(WithHeadroom(SimplePool.PeakOf(explosion)), drops + WithHeadroom(hitEffects)));
+        }
+
+        rains.Clear();
     }
 
     private static int WithHeadroom(int peak) => (int)MathF.Ceiling(peak * Headroom);

@@ -247,15 +247,16 @@ public sealed class PlayerCharacter : Character
     protected override void OnCreate()
     {
         EnsureMaterials();
-
-        // Room for the gun now: a copy made ahead of time would otherwise grow the mount's list on its first arming.
-        m_WeaponPosition.EnsureChildCapacity(1);
     }
 
     protected override void OnUpdate() => m_MainStateMachine?.Update();
 
     // A soldier spawned while a scene is still being built is set up before its creation handler runs.
-    private void EnsureMaterials()
+    /// <summary>
+    /// Makes the soldier's own materials and the calls of its fade; the template calls it when it builds the
+    /// soldier, so a copy built ahead of time builds nothing when it first joins the crowd.
+    /// </summary>
+    public void EnsureMaterials()
     {
         if (_idle is not null)
         {

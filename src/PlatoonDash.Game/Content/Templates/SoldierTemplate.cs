@@ -62,6 +62,9 @@ public static class SoldierTemplate
             mount.Transform.LocalScale = new Vector3(1.6f);
             soldier.m_WeaponPosition = mount.Transform;
 
+            // Room for the gun now: the mount's list would otherwise grow on the soldier's first arming.
+            mount.Transform.EnsureChildCapacity(1);
+
             PlayerCharacterPose pose = model.AddComponent<PlayerCharacterPose>();
             pose.m_Animator = animator;
             pose.m_Body = model.Transform;
@@ -73,6 +76,7 @@ public static class SoldierTemplate
             soldier.m_DeadMaterial = dead;
             soldier.m_UpgradeColorList.AddRange(CrowdDesign.LevelColors);
             soldier.m_DeadColor = CrowdDesign.DeadColor;
+            soldier.EnsureMaterials();
         });
     }
 
