@@ -1,7 +1,5 @@
-using System.Collections;
 using PlatoonDash.Engine.Core;
 using PlatoonDash.Engine.Physics;
-using PlatoonDash.Engine.Tasks;
 
 namespace PlatoonDash.Game.Units;
 
@@ -22,6 +20,10 @@ public sealed class ZombieButcher : EnemyCharacter
     public bool isAttack;
 
     private readonly Collider[] _hits = new Collider[128];
+    private readonly Action _swing;
+    private PlayerCharacter? _swingTarget;
+
+    public ZombieButcher() => _swing = Swing;
 
     public override void Init()
     {
@@ -49,15 +51,30 @@ public sealed class ZombieButcher : EnemyCharacter
         {
             isAttack = true;
             chosenOne = soldier;
-            StartTask(DoAttack(soldier, SwingDelay));
+            StartSwing(soldier);
         }
     }
 
-    public IEnumerator DoAttack(PlayerCharacter playerHit, float delay)
+    /// <summary>Raises the cleaver at once; <see cref="SwingDelay"/> later the blow lands (a delayed task: nothing is built).</summary>
+    private void StartSwing(PlayerCharacter playerHit)
     {
         m_Animator.SetLayerWeight(AttackLayer, 1f);
         m_Animator.SetTrigger(AttackTrigger);
-        yield return Wait.Seconds(delay);
+        _swingTarget = playerHit;
+        StartDelayedTask(_swing, SwingDelay);
+    }
+
+    public override void PrepareDie()
+    {
+        m_Animator.SetLayerWeight(AttackLayer, 0f);
+        base.PrepareDie();
+    }
+
+    /// <summary>The blow: every soldier within reach falls, then the butcher dies.</summary>
+    private void Swing()
+    {
+        PlayerCharacter? playerHit = _swingTarget;
+        _swingTarget = null;
         if (playerHit.IsAlive())
         {
             int n = Host.GetSystem<PhysicsWorld>().OverlapSphere(Transform.Position, SwingReach, _hits, filterPlayerLayer);
@@ -69,12 +86,6 @@ public sealed class ZombieButcher : EnemyCharacter
             PrepareDie();
             m_Animator.ResetTrigger(AttackTrigger);
         }
-    }
-
-    public override void PrepareDie()
-    {
-        m_Animator.SetLayerWeight(AttackLayer, 0f);
-        base.PrepareDie();
     }
 
     protected override void OnUpdate()
