@@ -6,15 +6,32 @@ namespace PlatoonDash.Game.Core;
 /// <summary>
 /// One named event of the bus: its listeners in registration order, each with the component or scene
 /// object it belongs to. Publishing skips listeners whose owner has been destroyed; their registration stays.
-/// Entries of destroyed owners are released by <see cref="ReleaseDead"/> after objects are destroyed.
-/// The listener array is replaced on every change, so publishing walks a fixed snapshot without allocating
+/// Entries of destroyed owners are released by <see cref="ReleaseDead"/> after objects are destroyed: emptied
+/// in place (holding nothing), and dropped when the array is next made anew.
+/// The listener array is replaced on every registration change, so publishing walks a fixed snapshot without allocating
 /// and a listener added or removed while the event runs takes effect from the next publish.
 /// </summary>
 internal sealed class BusEvent
 {
     private Listener[] _listeners = [];
 
-    public int Count => _listeners.Length;
+    /// <summary>Entries held, dead or alive (released ones not counted).</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (Listener l in _listeners)
+            {
+                if (!l.IsReleased)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
 
     public int LiveCount
     {
@@ -35,10 +52,25 @@ internal sealed class BusEvent
 
     public void Add(Action callback, Component? ownerComponent, SceneObject? ownerObject)
     {
+        // Released entries are dropped whenever the array is made anew.
         Listener[] old = _listeners;
-        var next = new Listener[old.Length + 1];
-        Array.Copy(old, next, old.Length);
-        next[old.Length] = new Listener(callback, ownerComponent, ownerObject);
+        int kept = 0;
+        for (int i = 0; i < old.Length; i++)
+        {
+            kept += old[i].IsReleased ? 0 : 1;
+        }
+
+        var next = new Listener[kept + 1];
+        int k = 0;
+        for (int i = 0; i < old.Length; i++)
+        {
+            if (!old[i].IsReleased)
+            {
+                next[k++] = old[i];
+            }
+        }
+
+        next[k] = new Listener(callback, ownerComponent, ownerObject);
         _listeners = next;
     }
 
@@ -48,7 +80,7 @@ internal sealed class BusEvent
         Listener[] old = _listeners;
         for (int i = old.Length - 1; i >= 0; i--)
         {
-            if (!old[i].Callback.Equals(callback))
+            if (old[i].Callback is not { } registered || !registered.Equals(callback))
             {
                 continue;
             }
@@ -67,32 +99,16 @@ internal sealed class BusEvent
     /// </summary>
     public void ReleaseDead()
     {
-        Listener[] old = _listeners;
-        int live = 0;
-        for (int i = 0; i < old.Length; i++)
+        // In place, so releasing builds nothing in play: a publish walking this array skips a dead entry
+        // whether it is released or not.
+        Listener[] listeners = _listeners;
+        for (int i = 0; i < listeners.Length; i++)
         {
-            if (old[i].IsLive)
+            if (!listeners[i].IsReleased && !listeners[i].IsLive)
             {
-                live++;
+                listeners[i] = default;
             }
         }
-
-        if (live == old.Length)
-        {
-            return;
-        }
-
-        var next = new Listener[live];
-        int k = 0;
-        for (int i = 0; i < old.Length; i++)
-        {
-            if (old[i].IsLive)
-            {
-                next[k++] = old[i];
-            }
-        }
-
-        _listeners = next;
     }
 
     public void Invoke(FaultGuard faults)
@@ -108,7 +124,7 @@ internal sealed class BusEvent
 
             try
             {
-                l.Callback();
+                l.Callback!();
             }
             catch (Exception e) when (faults.Contain(e, CallbackKind.BusListener, (object?)l.OwnerComponent ?? (object?)l.OwnerObject ?? l.Callback))
             {
@@ -125,14 +141,18 @@ internal sealed class BusEvent
             OwnerObject = ownerObject;
         }
 
-        public Action Callback { get; }
+        /// <summary>None once released.</summary>
+        public Action? Callback { get; }
 
         public Component? OwnerComponent { get; }
 
         public SceneObject? OwnerObject { get; }
 
+        public bool IsReleased => Callback is null;
+
         /// <summary>A listener without an owner always runs.</summary>
         public bool IsLive =>
-            (OwnerComponent is null || !OwnerComponent.IsDestroyed) && (OwnerObject is null || !OwnerObject.IsDestroyed);
+            Callback is not null
+            && (OwnerComponent is null || !OwnerComponent.IsDestroyed) && (OwnerObject is null || !OwnerObject.IsDestroyed);
     }
 }
