@@ -4,12 +4,12 @@ using Raylib_cs;
 namespace PlatoonDash.Desktop.Rendering;
 
 /// <summary>
-/// The shader of the mesh and particle passes: vertices come in world space with their final colour (lit and
+/// The shader of the mesh pass: vertices come in world space with their final colour (lit and
 /// hazed on the CPU), so the software GL's vertex stage only projects them. The colour is not interpolated:
 /// each triangle takes it from its provoking (last) vertex, which is flat shading; the fragment stage only
 /// passes it on, which keeps the rasteriser cheap.
 /// </summary>
-public sealed unsafe class FlatShader : IDisposable
+public sealed class FlatShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
@@ -24,7 +24,8 @@ public sealed unsafe class FlatShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    /// <summary>Passes the flat colour on; the particle pass's fragment stage too.</summary>
+    public const string FragmentSource = """
         #version 330
         flat in vec4 shade;
         out vec4 finalColor;
@@ -34,20 +35,14 @@ public sealed unsafe class FlatShader : IDisposable
         }
         """;
 
+    private readonly ShaderProgram _program = new("flat mesh shader", VertexSource, FragmentSource);
     private readonly int _viewProj;
-    private Shader _shader;
 
     public FlatShader()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("The flat mesh shader did not compile on this OpenGL.");
-        }
-
-        Position = Attrib("vertexPosition");
-        Color = Attrib("vertexColor");
-        _viewProj = Raylib.GetShaderLocation(_shader, "viewProj");
+        Position = _program.Attrib("vertexPosition");
+        Color = _program.Attrib("vertexColor");
+        _viewProj = _program.Uniform("viewProj");
     }
 
     public uint Position { get; }
@@ -57,7 +52,7 @@ public sealed unsafe class FlatShader : IDisposable
     /// <summary>Binds the program. viewProj is row-vector (p * M) like System.Numerics.</summary>
     public void Begin(in Matrix4x4 viewProj)
     {
-        Rlgl.EnableShader(_shader.Id);
+        Rlgl.EnableShader(_program.Id);
 
         // Rlgl uploads column-major from raylib's layout, which is the transpose of System.Numerics' memory order.
         Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProj));
@@ -65,23 +60,5 @@ public sealed unsafe class FlatShader : IDisposable
 
     public void End() => Rlgl.DisableShader();
 
-    public void Dispose()
-    {
-        if (_shader.Id != 0)
-        {
-            Raylib.UnloadShader(_shader);
-            _shader = default;
-        }
-    }
-
-    private uint Attrib(string name)
-    {
-        int loc = Raylib.GetShaderLocationAttrib(_shader, name);
-        if (loc < 0)
-        {
-            throw new InvalidOperationException($"The flat mesh shader has no attribute {name}.");
-        }
-
-        return (uint)loc;
-    }
+    public void Dispose() => _program.Dispose();
 }

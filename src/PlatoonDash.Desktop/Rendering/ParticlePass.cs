@@ -14,9 +14,6 @@ public sealed unsafe class ParticlePass : IDisposable
 {
     public const int InitialCapacity = 1024;
 
-    private const int GlFloat = 0x1406;
-    private const int GlUnsignedByte = 0x1401;
-
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -33,22 +30,12 @@ public sealed unsafe class ParticlePass : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
-        flat in vec4 shade;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = shade;
-        }
-        """;
-
     private readonly int _viewProj;
     private readonly int _pixelsPerUnit;
     private readonly uint _position;
     private readonly uint _color;
     private readonly uint _side;
-    private Shader _shader;
+    private readonly ShaderProgram _program = new("particle shader", VertexSource, FlatShader.FragmentSource);
     private uint _vao;
     private uint _buffer;
     private int _capacity;
@@ -57,17 +44,11 @@ public sealed unsafe class ParticlePass : IDisposable
 
     public ParticlePass()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("The particle shader did not compile on this OpenGL.");
-        }
-
-        _position = Attrib("vertexPosition");
-        _color = Attrib("vertexColor");
-        _side = Attrib("vertexSide");
-        _viewProj = Raylib.GetShaderLocation(_shader, "viewProj");
-        _pixelsPerUnit = Raylib.GetShaderLocation(_shader, "pixelsPerUnit");
+        _position = _program.Attrib("vertexPosition");
+        _color = _program.Attrib("vertexColor");
+        _side = _program.Attrib("vertexSide");
+        _viewProj = _program.Uniform("viewProj");
+        _pixelsPerUnit = _program.Uniform("pixelsPerUnit");
         GlCalls.RequirePoints();
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
@@ -117,7 +98,7 @@ public sealed unsafe class ParticlePass : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableShader(_shader.Id);
+        Rlgl.EnableShader(_program.Id);
 
         // Rlgl uploads column-major from raylib's layout, which is the transpose of System.Numerics' memory order.
         Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProj));
@@ -153,11 +134,7 @@ public sealed unsafe class ParticlePass : IDisposable
             _vao = 0;
         }
 
-        if (_shader.Id != 0)
-        {
-            Raylib.UnloadShader(_shader);
-            _shader = default;
-        }
+        _program.Dispose();
     }
 
     /// <summary>A vertex buffer for this many points, its attributes pointed into it (the array must be bound).</summary>
@@ -165,22 +142,11 @@ public sealed unsafe class ParticlePass : IDisposable
     {
         _capacity = capacity;
         _buffer = Rlgl.LoadVertexBuffer(null, capacity * PointVertex.Stride, true);
-        Rlgl.SetVertexAttribute(_position, 3, GlFloat, false, PointVertex.Stride, 0);
+        Rlgl.SetVertexAttribute(_position, 3, ShaderProgram.GlFloat, false, PointVertex.Stride, 0);
         Rlgl.EnableVertexAttribute(_position);
-        Rlgl.SetVertexAttribute(_color, 4, GlUnsignedByte, true, PointVertex.Stride, 12);
+        Rlgl.SetVertexAttribute(_color, 4, ShaderProgram.GlUnsignedByte, true, PointVertex.Stride, 12);
         Rlgl.EnableVertexAttribute(_color);
-        Rlgl.SetVertexAttribute(_side, 1, GlFloat, false, PointVertex.Stride, 16);
+        Rlgl.SetVertexAttribute(_side, 1, ShaderProgram.GlFloat, false, PointVertex.Stride, 16);
         Rlgl.EnableVertexAttribute(_side);
-    }
-
-    private uint Attrib(string name)
-    {
-        int loc = Raylib.GetShaderLocationAttrib(_shader, name);
-        if (loc < 0)
-        {
-            throw new InvalidOperationException($"The particle shader has no attribute {name}.");
-        }
-
-        return (uint)loc;
     }
 }

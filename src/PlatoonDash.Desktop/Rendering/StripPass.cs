@@ -12,9 +12,6 @@ namespace PlatoonDash.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class StripPass : IDisposable
 {
-    private const int GlFloat = 0x1406;
-    private const int GlUnsignedByte = 0x1401;
-
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -61,26 +58,20 @@ public sealed unsafe class StripPass : IDisposable
     private readonly uint _position;
     private readonly uint _normal;
     private readonly uint _color;
-    private Shader _shader;
+    private readonly ShaderProgram _program = new("strip shader", VertexSource, FragmentSource);
     private long _frame;
 
     public StripPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("The strip shader did not compile on this OpenGL.");
-        }
-
-        _position = Attrib("vertexPosition");
-        _normal = Attrib("vertexNormal");
-        _color = Attrib("vertexColor");
-        _viewProj = Raylib.GetShaderLocation(_shader, "viewProj");
-        _model = Raylib.GetShaderLocation(_shader, "model");
-        _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _cameraPos = Raylib.GetShaderLocation(_shader, "cameraPos");
-        _hazeColor = Raylib.GetShaderLocation(_shader, "hazeColor");
-        _hazeRange = Raylib.GetShaderLocation(_shader, "hazeRange");
+        _position = _program.Attrib("vertexPosition");
+        _normal = _program.Attrib("vertexNormal");
+        _color = _program.Attrib("vertexColor");
+        _viewProj = _program.Uniform("viewProj");
+        _model = _program.Uniform("model");
+        _lightDir = _program.Uniform("lightDir");
+        _cameraPos = _program.Uniform("cameraPos");
+        _hazeColor = _program.Uniform("hazeColor");
+        _hazeRange = _program.Uniform("hazeRange");
     }
 
     /// <summary>Strips drawn by the last <see cref="Draw"/>.</summary>
@@ -100,7 +91,7 @@ public sealed unsafe class StripPass : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableShader(_shader.Id);
+        Rlgl.EnableShader(_program.Id);
         Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProj));
         Vector3 l = Vector3.Normalize(lighting.LightDirection);
         Vector3 haze = lighting.HazeColor;
@@ -140,11 +131,7 @@ public sealed unsafe class StripPass : IDisposable
         }
 
         _entries.Clear();
-        if (_shader.Id != 0)
-        {
-            Raylib.UnloadShader(_shader);
-            _shader = default;
-        }
+        _program.Dispose();
     }
 
     private Entry EntryOf(StripMesh mesh)
@@ -187,11 +174,11 @@ public sealed unsafe class StripPass : IDisposable
             entry.Buffer = Rlgl.LoadVertexBuffer(p, data.Length * GpuVertex.Stride, false);
         }
 
-        Rlgl.SetVertexAttribute(_position, 3, GlFloat, false, GpuVertex.Stride, 0);
+        Rlgl.SetVertexAttribute(_position, 3, ShaderProgram.GlFloat, false, GpuVertex.Stride, 0);
         Rlgl.EnableVertexAttribute(_position);
-        Rlgl.SetVertexAttribute(_normal, 3, GlFloat, false, GpuVertex.Stride, 12);
+        Rlgl.SetVertexAttribute(_normal, 3, ShaderProgram.GlFloat, false, GpuVertex.Stride, 12);
         Rlgl.EnableVertexAttribute(_normal);
-        Rlgl.SetVertexAttribute(_color, 4, GlUnsignedByte, true, GpuVertex.Stride, 24);
+        Rlgl.SetVertexAttribute(_color, 4, ShaderProgram.GlUnsignedByte, true, GpuVertex.Stride, 24);
         Rlgl.EnableVertexAttribute(_color);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -221,17 +208,6 @@ public sealed unsafe class StripPass : IDisposable
         }
 
         _stale.Clear();
-    }
-
-    private uint Attrib(string name)
-    {
-        int loc = Raylib.GetShaderLocationAttrib(_shader, name);
-        if (loc < 0)
-        {
-            throw new InvalidOperationException($"The strip shader has no attribute {name}.");
-        }
-
-        return (uint)loc;
     }
 
     [StructLayout(LayoutKind.Sequential, Pack = 4)]

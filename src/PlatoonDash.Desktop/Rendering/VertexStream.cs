@@ -14,9 +14,6 @@ public sealed unsafe class VertexStream : IDisposable
     /// <summary>Vertices one range can reach with 16-bit indices.</summary>
     public const int MaxRangeVertices = 65536;
 
-    private const int GlFloat = 0x1406;
-    private const int GlUnsignedByte = 0x1401;
-
     private readonly FlatShader _shader;
     private uint _vao;
     private uint _vertexBuffer;
@@ -110,7 +107,7 @@ public sealed unsafe class VertexStream : IDisposable
 
     private void PointAttributes(int offset)
     {
-        Rlgl.SetVertexAttribute(_shader.Position, 3, GlFloat, false, ColorVertex.Stride, offset);
-        Rlgl.SetVertexAttribute(_shader.Color, 4, GlUnsignedByte, true, ColorVertex.Stride, offset + 12);
+        Rlgl.SetVertexAttribute(_shader.Position, 3, ShaderProgram.GlFloat, false, ColorVertex.Stride, offset);
+        Rlgl.SetVertexAttribute(_shader.Color, 4, ShaderProgram.GlUnsignedByte, true, ColorVertex.Stride, offset + 12);
     }
 }
