@@ -277,26 +277,16 @@ internal sealed class TweenInstance
                 break;
             case TweenKind.Color:
                 {
-                    Color c = GetColor!();
+                    Color c = ReadColor();
                     _start = new Vector4(c.R, c.G, c.B, c.A);
                     break;
                 }
 
             case TweenKind.ColorAlpha:
-                _start = new Vector4(GetColor!().A, 0f, 0f, 0f);
+                _start = new Vector4(ReadColor().A, 0f, 0f, 0f);
                 break;
             case TweenKind.GroupAlpha:
                 _start = new Vector4(((CanvasGroup)Subject!).Alpha, 0f, 0f, 0f);
-                break;
-            case TweenKind.GraphicColor or TweenKind.MaterialColor:
-                {
-                    Color c = SubjectColor();
-                    _start = new Vector4(c.R, c.G, c.B, c.A);
-                    break;
-                }
-
-            case TweenKind.GraphicAlpha or TweenKind.LabelAlpha or TweenKind.MaterialAlpha:
-                _start = new Vector4(SubjectColor().A, 0f, 0f, 0f);
                 break;
         }
 
@@ -343,37 +333,29 @@ internal sealed class TweenInstance
             case TweenKind.Color:
                 {
                     Vector4 v = eased == 1f && cycle == 0 ? End : _start + _change * (cycle + eased);
-                    SetColor!(new Color(v.X, v.Y, v.Z, v.W));
+                    WriteColor(new Color(v.X, v.Y, v.Z, v.W));
                     break;
                 }
 
             case TweenKind.ColorAlpha:
-                SetColor!(GetColor!().WithAlpha(Scalar(cycle, eased)));
+                WriteColor(ReadColor().WithAlpha(Scalar(cycle, eased)));
                 break;
             case TweenKind.GroupAlpha:
                 ((CanvasGroup)Subject!).Alpha = Scalar(cycle, eased);
                 break;
-            case TweenKind.GraphicColor or TweenKind.MaterialColor:
-                {
-                    Vector4 v = eased == 1f && cycle == 0 ? End : _start + _change * (cycle + eased);
-                    SetSubjectColor(new Color(v.X, v.Y, v.Z, v.W));
-                    break;
-                }
-
-            case TweenKind.GraphicAlpha or TweenKind.LabelAlpha or TweenKind.MaterialAlpha:
-                SetSubjectColor(SubjectColor().WithAlpha(Scalar(cycle, eased)));
-                break;
         }
     }
 
-    private Color SubjectColor() => Subject switch
+    /// <summary>The colour a colour tween moves: its widget's, label's or material's, else through its getter.</summary>
+    private Color ReadColor() => Subject switch
     {
         UIGraphic g => g.Color,
         WorldLabel l => l.Color,
-        _ => ((Material)Subject!).Color,
+        Material m => m.Color,
+        _ => GetColor!(),
     };
 
-    private void SetSubjectColor(Color c)
+    private void WriteColor(Color c)
     {
         switch (Subject)
         {
@@ -383,8 +365,11 @@ internal sealed class TweenInstance
             case WorldLabel l:
                 l.Color = c;
                 break;
+            case Material m:
+                m.Color = c;
+                break;
             default:
-                ((Material)Subject!).Color = c;
+                SetColor!(c);
                 break;
         }
     }

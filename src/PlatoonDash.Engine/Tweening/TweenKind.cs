@@ -19,11 +19,7 @@ internal enum TweenKind
     Color,
     ColorAlpha,
 
-    // Widget and material properties, read and written on Subject without a getter or a setter.
+    // A canvas group's alpha, read and written on Subject. Color and ColorAlpha do the same for a widget,
+    // label or material given as Subject, else they go through their getter and setter.
     GroupAlpha,
-    GraphicColor,
-    GraphicAlpha,
-    LabelAlpha,
-    MaterialColor,
-    MaterialAlpha,
 }

@@ -17,20 +17,20 @@ public static class TweenWidgetExtensions
 
     /// <summary>Fades an image's or a text's alpha; its red, green and blue stay free for others to set.</summary>
     public static Tween TweenAlpha(this UIGraphic graphic, float end, float duration) =>
-        Start(graphic, TweenKind.GraphicAlpha, graphic, Scalar(end), duration);
+        Start(graphic, TweenKind.ColorAlpha, graphic, Scalar(end), duration);
 
     public static Tween TweenColor(this UIGraphic graphic, Color end, float duration) =>
-        Start(graphic, TweenKind.GraphicColor, graphic, Vector(end), duration);
+        Start(graphic, TweenKind.Color, graphic, Vector(end), duration);
 
     public static Tween TweenAlpha(this WorldLabel label, float end, float duration) =>
-        Start(label, TweenKind.LabelAlpha, label, Scalar(end), duration);
+        Start(label, TweenKind.ColorAlpha, label, Scalar(end), duration);
 
     /// <summary>Fades a material's alpha; the tween ends when <paramref name="owner"/> is destroyed.</summary>
     public static Tween TweenAlpha(this Material material, float end, float duration, SceneObject owner) =>
-        owner.Host.GetSystem<TweenSystem>().StartSubject(TweenKind.MaterialAlpha, material, Scalar(end), duration, owner);
+        owner.Host.GetSystem<TweenSystem>().StartSubject(TweenKind.ColorAlpha, material, Scalar(end), duration, owner);
 
     public static Tween TweenColor(this Material material, Color end, float duration, SceneObject owner) =>
-        owner.Host.GetSystem<TweenSystem>().StartSubject(TweenKind.MaterialColor, material, Vector(end), duration, owner);
+        owner.Host.GetSystem<TweenSystem>().StartSubject(TweenKind.Color, material, Vector(end), duration, owner);
 
     private static Tween Start(Component owner, TweenKind kind, object subject, Vector4 end, float duration) =>
         owner.Host.GetSystem<TweenSystem>().StartSubject(kind, subject, end, duration, owner.SceneObject);
