@@ -10,9 +10,11 @@ namespace PlatoonDash.Desktop.Platform;
 /// <summary>
 /// Compiles the engine's and the game's methods and reads one level template on a background thread while
 /// the loading screen shows, so the frame that builds the game scene after the hold does not also pay for
-/// compiling that code and for the JSON reader learning the level types (the bulk of that frame). It only
-/// compiles and reads: it touches no object, random source or setting of the game, so what the game does is
-/// the same with it or without it.
+/// compiling that code and for the JSON reader learning the level types (the bulk of that frame). It then
+/// collects the heap once, still under the loading screen: the program runs without background collection,
+/// and the full collection the start-up's garbage has made due would otherwise block that same frame. It only
+/// compiles, reads and collects: it touches no object, random source or setting of the game, so what the
+/// game does is the same with it or without it.
 /// </summary>
 public static class CodeWarmup
 {
@@ -21,7 +23,13 @@ public static class CodeWarmup
 
     public static void Start(Resources resources)
     {
-        var thread = new Thread(() => Run(resources))
+        var thread = new Thread(() =>
+        {
+            Run(resources);
+
+            // Blocks the window thread for a moment while the loading screen stands still.
+            GC.Collect();
+        })
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
