@@ -31,8 +31,10 @@ public sealed class GameManager : Singleton<GameManager>
 
     public List<DropBomb> m_DropBombList = new();
 
-    // Set by a level load; the pools are sized in the next frame, once the old level's copies are gone.
+    // Set by a level load; the pools are sized in a later frame, once the old level's copies are gone and
+    // not on top of the frame that built the level (the first one also builds the whole game scene).
     private bool _sizePools;
+    private long _loadFrame;
 
     /// <summary>How many times a level has been set up (or failed to be), so tools can wait for the first.</summary>
     public int LevelLoads { get; private set; }
@@ -79,6 +81,7 @@ public sealed class GameManager : Singleton<GameManager>
 
         LevelLoads++;
         _sizePools = true;
+        _loadFrame = Host.Clock.FrameCount;
     }
 
     public void OnStartGame()
@@ -211,7 +214,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     protected override void OnUpdate()
     {
-        if (_sizePools)
+        if (_sizePools && Host.Clock.FrameCount > _loadFrame)
         {
             _sizePools = false;
             LevelPools.Size(Host, m_CurrentLevel);
