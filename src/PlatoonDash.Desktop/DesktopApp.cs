@@ -58,6 +58,8 @@ public sealed partial class DesktopApp : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        string fontPath = Path.Combine(AppContext.BaseDirectory, "Assets", FontAtlas.FileName);
+        Task<RasterisedFont?> glyphs = FontAtlas.RasteriseAsync(fontPath);
         Raylib.InitWindow(StartWidth, StartHeight, Program.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -72,7 +74,7 @@ public sealed partial class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(IsBench ? 0 : 60);
 
-        _font = new FontAtlas(Path.Combine(AppContext.BaseDirectory, "Assets", FontAtlas.FileName), _log);
+        _font = new FontAtlas(glyphs, fontPath, _log);
         try
         {
             _renderer = new SceneRenderer(_font);

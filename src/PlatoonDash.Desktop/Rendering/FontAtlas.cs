@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace PlatoonDash.Desktop.Rendering;
 
 /// <summary>
-/// The bundled TTF rasterised once at a large size with mipmaps and trilinear filtering, so text stays crisp
+/// The bundled TTF rasterised once at a large size with mipmaps and bilinear filtering, so text stays crisp
 /// from small HUD labels to big titles. Falls back to raylib's built-in font when the file cannot be loaded.
 /// </summary>
 public sealed unsafe class FontAtlas : IDisposable
@@ -13,17 +13,19 @@ public sealed unsafe class FontAtlas : IDisposable
     public const int BaseSize = 96;
     public const string FileName = "DejaVuSans-Bold.ttf";
 
+    /// <summary>Empty pixels around each glyph in the atlas, as raylib pads a TTF it loads itself.</summary>
+    public const int Padding = 4;
+
     private static readonly int[] Glyphs = Codepoints();
 
     private readonly bool _owned;
     private Font _font;
     private byte[] _utf8 = new byte[256];
 
-    public FontAtlas(string path, Log log)
+    /// <summary>Uploads glyphs rasterised by <see cref="RasteriseAsync"/>; needs the window's GL context.</summary>
+    public FontAtlas(Task<RasterisedFont?> rasterised, string path, Log log)
     {
-        _font = File.Exists(path) ? Raylib.LoadFontEx(path, BaseSize, Glyphs, Glyphs.Length) : default;
-        // raylib hands back its own font when the file does not load; that one must not be unloaded.
-        if (_font.Texture.Id == 0 || _font.GlyphCount == 0 || _font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        if (rasterised.GetAwaiter().GetResult() is not { } glyphs)
         {
             log.Line($"Font {Path.GetFileName(path)} could not be loaded; using the built-in font.");
             _font = Raylib.GetFontDefault();
@@ -31,10 +33,31 @@ public sealed unsafe class FontAtlas : IDisposable
             return;
         }
 
+        _font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = glyphs.Count,
+            GlyphPadding = Padding,
+            Glyphs = glyphs.Glyphs,
+            Recs = glyphs.Recs,
+            Texture = Raylib.LoadTextureFromImage(glyphs.Atlas),
+        };
+        Raylib.UnloadImage(glyphs.Atlas);
         _owned = true;
-        Raylib.GenTextureMipmaps(ref _font.Texture);
+        if (_font.Texture.Mipmaps == 1)
+        {
+            Raylib.GenTextureMipmaps(ref _font.Texture);
+        }
+
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
+
+    /// <summary>
+    /// Rasterises and packs the glyphs and works out the atlas's smaller levels on a worker thread, which
+    /// needs no GL, so it runs while the window opens. The glyphs and atlas are made as raylib's own TTF
+    /// loading makes them; a software GL took some 60 ms of the window thread for the levels.
+    /// </summary>
+    public static Task<RasterisedFont?> RasteriseAsync(string path) => Task.Run(() => Rasterise(path));
 
     public Font Font => _font;
 
@@ -81,6 +104,43 @@ public sealed unsafe class FontAtlas : IDisposable
         int n = System.Text.Encoding.UTF8.GetBytes(text, _utf8);
         _utf8[n] = 0;
         return _utf8;
+    }
+
+    private static RasterisedFont? Rasterise(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* codepoints = Glyphs)
+        {
+            glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, codepoints, Glyphs.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        Rectangle* recs;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Glyphs.Length, BaseSize, Padding, 0);
+
+        // Each glyph keeps its own cut of the atlas, which is what unloading the font expects.
+        for (int i = 0; i < Glyphs.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+
+        return new RasterisedFont(glyphs, recs, Glyphs.Length, AtlasMipmaps.WithMipmaps(atlas));
     }
 
     private static int[] Codepoints()
