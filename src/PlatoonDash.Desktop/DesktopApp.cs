@@ -9,6 +9,7 @@ using PlatoonDash.Engine.Hosting;
 using PlatoonDash.Engine.Input;
 using PlatoonDash.Engine.Services;
 using PlatoonDash.Engine.Settings;
+using PlatoonDash.Game.Audio;
 using PlatoonDash.Game.Platform;
 using Raylib_cs;
 
@@ -51,6 +52,9 @@ public sealed partial class DesktopApp : IDisposable
     public int Run()
     {
         _startup = _options.StartupReport ? new StartupReport() : null;
+
+        // The game's sounds are synthesised while the window opens: the start-up scene asks for them.
+        _ = SoundSynth.PrepareAsync();
         if (!NativeHeap.KeepFreedMemory() && OperatingSystem.IsLinux())
         {
             _log.Line("The C heap could not be told to keep freed memory; drawing may be slower.");

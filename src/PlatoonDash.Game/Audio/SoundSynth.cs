@@ -50,6 +50,12 @@ public static class SoundSynth
     /// <summary>Samples of the music loop (<see cref="SoundID.BG_1"/>). Shared: callers must not write to them.</summary>
     public static float[] Music => s_music.Value;
 
+    /// <summary>
+    /// Synthesises the effects and the music on worker threads, so a window can open meanwhile; whoever asks
+    /// for them first waits for the same samples.
+    /// </summary>
+    public static Task PrepareAsync() => Task.WhenAll(Task.Run(() => s_effects.Value), Task.Run(() => s_music.Value));
+
     private static float[][] BuildEffects()
     {
         var fx = new float[Enum.GetValues<FxID>().Length][];
