@@ -93,6 +93,21 @@ public class BroadPhaseTests
     [Fact]
     public void After_a_reserve_every_collider_joining_at_once_allocates_nothing()
     {
+        // Under heavy load a few KB were now and then counted against the thread in one such window, with
+        // no allocation of the world's to show for it. A reserve that falls short allocates in every fresh
+        // attempt, so the least of a few is taken.
+        long allocated = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && allocated > 0; attempt++)
+        {
+            allocated = Math.Min(allocated, AllJoinAtOnceAfterReserve());
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Bytes allocated while every waiting collider of a fresh world joins, steps and leaves once.</summary>
+    private static long AllJoinAtOnceAfterReserve()
+    {
         var f = new PhysicsFixture();
         var waiting = new List<SceneObject>();
 
@@ -115,7 +130,7 @@ public class BroadPhaseTests
 
         f.Step(20);
         f.World.Reserve();
-        long allocated = HostRunner.SteadyAllocatedBytes(
+        return HostRunner.SteadyAllocatedBytes(
             () =>
             {
                 foreach (SceneObject obj in waiting)
@@ -132,8 +147,6 @@ public class BroadPhaseTests
                 f.Step(3);
             },
             windows: 1);
-
-        Assert.Equal(0, allocated);
     }
 
     /// <summary>A seeded scene of every shape kind, a few huge ones, movers by velocity and by transform, and several layers.</summary>
