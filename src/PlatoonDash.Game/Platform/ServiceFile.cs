@@ -69,16 +69,13 @@ public sealed class ServiceFile
                 return;
             }
 
-            Utf8JsonWriter writer = Begin();
-            writer.WriteString("event", eventName);
-            writer.WriteStartObject("params");
+            Utf8JsonWriter writer = BeginEvent(eventName);
             for (int i = 0; i < parameters.Count; i++)
             {
                 writer.WriteString(parameters[i].Name, parameters[i].Value);
             }
 
-            writer.WriteEndObject();
-            End(writer);
+            EndEvent(writer);
         }
     }
 
@@ -123,13 +120,25 @@ public sealed class ServiceFile
                 return;
             }
 
-            Utf8JsonWriter writer = Begin();
-            writer.WriteString("event", eventName);
-            writer.WriteStartObject("params");
+            Utf8JsonWriter writer = BeginEvent(eventName);
             writer.WriteString(parameterName, value);
-            writer.WriteEndObject();
-            End(writer);
+            EndEvent(writer);
         }
+    }
+
+    /// <summary>A line of an event, its parameters object open.</summary>
+    private Utf8JsonWriter BeginEvent(string eventName)
+    {
+        Utf8JsonWriter writer = Begin();
+        writer.WriteString("event", eventName);
+        writer.WriteStartObject("params");
+        return writer;
+    }
+
+    private void EndEvent(Utf8JsonWriter writer)
+    {
+        writer.WriteEndObject();
+        End(writer);
     }
 
     private Utf8JsonWriter Begin()
