@@ -53,9 +53,7 @@ public sealed class FlatShader : IDisposable
     public void Begin(in Matrix4x4 viewProj)
     {
         Rlgl.EnableShader(_program.Id);
-
-        // Rlgl uploads column-major from raylib's layout, which is the transpose of System.Numerics' memory order.
-        Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProj));
+        ShaderProgram.SetMatrix(_viewProj, viewProj);
     }
 
     public void End() => Rlgl.DisableShader();

@@ -99,9 +99,7 @@ public sealed unsafe class ParticlePass : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableShader(_program.Id);
-
-        // Rlgl uploads column-major from raylib's layout, which is the transpose of System.Numerics' memory order.
-        Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProj));
+        ShaderProgram.SetMatrix(_viewProj, viewProj);
         Rlgl.SetUniform(_pixelsPerUnit, &pixelsPerUnit, (int)ShaderUniformDataType.Float, 1);
         Rlgl.EnableVertexArray(_vao);
         if (Count > _capacity)

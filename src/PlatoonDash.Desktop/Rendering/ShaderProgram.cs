@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace PlatoonDash.Desktop.Rendering;
@@ -40,6 +41,13 @@ public sealed class ShaderProgram : IDisposable
         }
 
         return (uint)loc;
+    }
+
+    /// <summary>Sets a mat4 uniform of the bound program from a row-vector matrix (p * M, as System.Numerics).</summary>
+    public static void SetMatrix(int location, in Matrix4x4 matrix)
+    {
+        // Rlgl uploads column-major from raylib's layout, which is the transpose of System.Numerics' memory order.
+        Rlgl.SetUniformMatrix(location, Matrix4x4.Transpose(matrix));
     }
 
     /// <summary>The location of a uniform (−1 where the compiler dropped it, which GL then ignores).</summary>

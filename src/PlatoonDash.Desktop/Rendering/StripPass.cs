@@ -92,7 +92,7 @@ public sealed unsafe class StripPass : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableShader(_program.Id);
-        Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProj));
+        ShaderProgram.SetMatrix(_viewProj, viewProj);
         Vector3 l = Vector3.Normalize(lighting.LightDirection);
         Vector3 haze = lighting.HazeColor;
         Vector2 range = lighting.HazeRange;
@@ -111,7 +111,7 @@ public sealed unsafe class StripPass : IDisposable
                 continue;
             }
 
-            Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(s.World));
+            ShaderProgram.SetMatrix(_model, s.World);
             Rlgl.EnableVertexArray(entry.Vao);
             Rlgl.DrawVertexArray(0, entry.VertexCount);
             Rlgl.DisableVertexArray();
