@@ -100,24 +100,7 @@ internal sealed class BroadPhase
             Array.Resize(ref _entries, entries);
         }
 
-        if (_sorted.Length < _entries.Length)
-        {
-            _sorted = new Entry[_entries.Length];
-        }
-
-        int buckets = 256;
-        while (buckets < entries)
-        {
-            buckets <<= 1;
-        }
-
-        if (buckets > _bucketCount.Length)
-        {
-            _bucketCount = new int[buckets];
-            _bucketStart = new int[buckets];
-            _usedBuckets = new int[buckets];
-        }
-
+        EnsureBuckets(entries);
         if (_candidates.Length < candidates)
         {
             Array.Resize(ref _candidates, candidates);
@@ -183,25 +166,7 @@ internal sealed class BroadPhase
 
     private void SortIntoBuckets()
     {
-        int wanted = 256;
-        while (wanted < _entryCount)
-        {
-            wanted <<= 1;
-        }
-
-        if (wanted > _bucketCount.Length)
-        {
-            _bucketCount = new int[wanted];
-            _bucketStart = new int[wanted];
-            _usedBuckets = new int[wanted];
-        }
-
-        _bucketMask = wanted - 1;
-        if (_sorted.Length < _entryCount)
-        {
-            _sorted = new Entry[_entries.Length];
-        }
-
+        _bucketMask = EnsureBuckets(_entryCount) - 1;
         _usedCount = 0;
         for (int i = 0; i < _entryCount; i++)
         {
@@ -233,6 +198,33 @@ internal sealed class BroadPhase
             int b = _usedBuckets[k];
             _bucketStart[b] -= _bucketCount[b];
         }
+    }
+
+    /// <summary>
+    /// Room for sorting this many entries: returns the bucket count for them (a power of two, at least 256);
+    /// the buckets and the sorted copy only grow, so a reserve holds for later steps.
+    /// </summary>
+    private int EnsureBuckets(int entries)
+    {
+        int buckets = 256;
+        while (buckets < entries)
+        {
+            buckets <<= 1;
+        }
+
+        if (buckets > _bucketCount.Length)
+        {
+            _bucketCount = new int[buckets];
+            _bucketStart = new int[buckets];
+            _usedBuckets = new int[buckets];
+        }
+
+        if (_sorted.Length < _entries.Length)
+        {
+            _sorted = new Entry[_entries.Length];
+        }
+
+        return buckets;
     }
 
     private void ClearUsedBuckets()
