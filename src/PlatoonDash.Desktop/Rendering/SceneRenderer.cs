@@ -92,6 +92,7 @@ public sealed class SceneRenderer : IDisposable
         var lighting = MeshLighting.Default(haze);
         _particles.Begin(camera.Position, lighting);
         QueueMeshes(list.Meshes, camera, frustum, height);
+        QueueParticles(list.Particles, camera, frustum);
 
         _strips.Draw(list.Strips, frustum, viewProj, camera.Position, lighting);
         _meshes.Flush(viewProj, camera.Position, lighting);
@@ -109,32 +110,16 @@ public sealed class SceneRenderer : IDisposable
         _ui.Draw(list.UI, _mapping);
     }
 
-    /// <summary>
-    /// Queues the meshes that may be in view: posed, particles turned to face the camera, parts that cover
-    /// only a few pixels with their coarse mesh.
-    /// </summary>
+    /// <summary>Queues the meshes that may be in view, posed; parts that cover only a few pixels with their coarse mesh.</summary>
     private void QueueMeshes(ReadOnlySpan<MeshInstance> meshes, in CameraView camera, in Frustum frustum, int height)
     {
         Vector3 eye = camera.Position, forward = camera.Forward;
-        Vector3 corner = (camera.Right + camera.Up) * (BillboardSide * 0.5f);
 
         // World radius per unit of depth below which a part covers fewer than FarMeshPixels.
         float farPerDepth = FarMeshPixels * camera.ViewHeightAt(1f) / Math.Max(1, height);
         for (int i = 0; i < meshes.Length; i++)
         {
             ref readonly MeshInstance m = ref meshes[i];
-            if (m.Billboard)
-            {
-                float size = new Vector3(m.World.M11, m.World.M12, m.World.M13).Length();
-                Vector3 at = m.World.Translation;
-                if (frustum.MayContain(at, size * BillboardSide * 0.71f))
-                {
-                    _particles.Add(at, size * BillboardSide, at + corner * size, Pack(m.Color));
-                }
-
-                continue;
-            }
-
             Matrix4x4 world = Poses.Apply(m.World, m.Pose);
             int mesh = _table.IndexOf(m.Mesh);
             Vector3 centre = world.Translation;
@@ -150,6 +135,20 @@ public sealed class SceneRenderer : IDisposable
             }
 
             _meshes.Add(mesh, world, Pack(m.Color), m.Unlit);
+        }
+    }
+
+    /// <summary>Queues the particles that may be in view, each a square turned to face the camera.</summary>
+    private void QueueParticles(ReadOnlySpan<ParticleItem> particles, in CameraView camera, in Frustum frustum)
+    {
+        Vector3 corner = (camera.Right + camera.Up) * (BillboardSide * 0.5f);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly ParticleItem p = ref particles[i];
+            if (frustum.MayContain(p.Position, p.Size * BillboardSide * 0.71f))
+            {
+                _particles.Add(p.Position, p.Size * BillboardSide, p.Position + corner * p.Size, Pack(p.Color));
+            }
         }
     }
 

@@ -8,12 +8,14 @@ namespace PlatoonDash.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    // Room for the busiest frame a level reaches (a full crowd, every enemy kind, bullets and sparks).
-    private MeshInstance[] _meshes = new MeshInstance[8192];
+    // Room for the busiest frame a level reaches (a full crowd, every enemy kind, bullets, bombs and sparks).
+    private MeshInstance[] _meshes = new MeshInstance[4096];
+    private ParticleItem[] _particles = new ParticleItem[4096];
     private LabelItem[] _labels = new LabelItem[32];
     private UIItem[] _ui = new UIItem[128];
     private StripItem[] _strips = new StripItem[16];
     private int _meshCount;
+    private int _particleCount;
     private int _stripCount;
     private int _labelCount;
     private int _uiCount;
@@ -30,6 +32,8 @@ public sealed class DrawList
     public CanvasMapping Mapping { get; internal set; } = new(540, 960);
 
     public ReadOnlySpan<MeshInstance> Meshes => _meshes.AsSpan(0, _meshCount);
+
+    public ReadOnlySpan<ParticleItem> Particles => _particles.AsSpan(0, _particleCount);
 
     public ReadOnlySpan<StripItem> Strips => _strips.AsSpan(0, _stripCount);
 
@@ -63,6 +67,7 @@ public sealed class DrawList
     internal void Clear()
     {
         _meshCount = 0;
+        _particleCount = 0;
         _stripCount = 0;
         _labelCount = 0;
         _uiCount = 0;
@@ -76,6 +81,16 @@ public sealed class DrawList
         }
 
         _meshes[_meshCount++] = item;
+    }
+
+    internal void Add(in ParticleItem item)
+    {
+        if (_particleCount == _particles.Length)
+        {
+            Array.Resize(ref _particles, _particles.Length * 2);
+        }
+
+        _particles[_particleCount++] = item;
     }
 
     internal void Add(in StripItem item)

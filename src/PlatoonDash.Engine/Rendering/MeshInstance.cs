@@ -16,11 +16,8 @@ public readonly struct MeshInstance
 
     public bool Unlit { get; init; }
 
-    /// <summary>A particle: may be drawn as a square facing the camera, as wide as the matrix scales the mesh.</summary>
-    public bool Billboard { get; init; }
-
     public PoseHint Pose { get; init; }
 
-    /// <summary>Instance id of the scene object drawn (stable while it lives; particles share their burst's).</summary>
+    /// <summary>Instance id of the scene object drawn (stable while it lives).</summary>
     public int ObjectId { get; init; }
 }

@@ -153,19 +153,14 @@ public sealed class ParticleBurst : Component, ISwapRegistryItem
             }
 
             float s = Size * (1f - 0.5f * t);
-            list.Add(new MeshInstance
+            list.Add(new ParticleItem
             {
                 Mesh = Mesh,
-                World = ScaleThenMove(s, _position[i]),
+                Position = _position[i],
+                Size = s,
                 Color = Color.WithAlpha(alpha),
-                Unlit = true,
-                Billboard = true,
                 ObjectId = id,
             });
         }
     }
-
-    /// <summary>A uniform scale then a translation, written out (the product, up to the sign of a zero).</summary>
-    private static Matrix4x4 ScaleThenMove(float scale, Vector3 position) =>
-        new(scale, 0f, 0f, 0f, 0f, scale, 0f, 0f, 0f, 0f, scale, 0f, position.X, position.Y, position.Z, 1f);
 }

@@ -49,7 +49,8 @@ public class DrawListAllocationTests
             }
         });
         Assert.Equal(0, allocated);
-        Assert.Equal(600 + 16, builder.DrawList.Meshes.Length);
+        Assert.Equal(600, builder.DrawList.Meshes.Length);
+        Assert.Equal(16, builder.DrawList.Particles.Length);
         Assert.Equal(100, builder.DrawList.UI.Length);
     }
 }

@@ -23,26 +23,28 @@ public class ParticleBurstTests
         burst.Speed = 6f;
 
         runner.Step();
-        Assert.Equal(12, list.Meshes.Length);
-        foreach (MeshInstance m in list.Meshes)
+        Assert.Equal(12, list.Particles.Length);
+        foreach (ParticleItem p in list.Particles)
         {
-            Assert.InRange(m.Color.A, 0.8f, 1f);
+            Assert.InRange(p.Color.A, 0.8f, 1f);
+            Assert.InRange(p.Size, burst.Size * 0.9f, burst.Size);
         }
 
         runner.RunFor(0.3f);
         Assert.True(burst.AliveCount > 0);
         float spread = 0f;
-        foreach (MeshInstance m in list.Meshes)
+        foreach (ParticleItem p in list.Particles)
         {
-            spread = MathF.Max(spread, Vector3.Distance(m.World.Translation, new Vector3(0, 1, 0)));
-            Assert.True(m.Color.A < 0.6f);
+            spread = MathF.Max(spread, Vector3.Distance(p.Position, new Vector3(0, 1, 0)));
+            Assert.True(p.Color.A < 0.6f);
+            Assert.True(p.Size < burst.Size * 0.8f, "shrinks as it fades");
         }
 
         Assert.True(spread > 0.5f);
 
         runner.RunFor(0.25f);
         Assert.False(burst.IsPlaying);
-        Assert.Equal(0, list.Meshes.Length);
+        Assert.Equal(0, list.Particles.Length);
     }
 
     [Fact]
@@ -63,6 +65,6 @@ public class ParticleBurstTests
 
         fx.SetActive(false);
         runner.Step();
-        Assert.Equal(0, host.GetSystem<DrawListBuilder>().DrawList.Meshes.Length);
+        Assert.Equal(0, host.GetSystem<DrawListBuilder>().DrawList.Particles.Length);
     }
 }
