@@ -73,53 +73,25 @@ public sealed class DrawList
         _uiCount = 0;
     }
 
-    internal void Add(in MeshInstance item)
+    internal void Add(in MeshInstance item) => Append(ref _meshes, ref _meshCount, item);
+
+    internal void Add(in ParticleItem item) => Append(ref _particles, ref _particleCount, item);
+
+    internal void Add(in StripItem item) => Append(ref _strips, ref _stripCount, item);
+
+    internal void Add(in LabelItem item) => Append(ref _labels, ref _labelCount, item);
+
+    internal void Add(in UIItem item) => Append(ref _ui, ref _uiCount, item);
+
+    // Doubles a full buffer: after the first busy frames no frame grows one.
+    private static void Append<T>(ref T[] items, ref int count, in T item)
+        where T : struct
     {
-        if (_meshCount == _meshes.Length)
+        if (count == items.Length)
         {
-            Array.Resize(ref _meshes, _meshes.Length * 2);
+            Array.Resize(ref items, items.Length * 2);
         }
 
-        _meshes[_meshCount++] = item;
-    }
-
-    internal void Add(in ParticleItem item)
-    {
-        if (_particleCount == _particles.Length)
-        {
-            Array.Resize(ref _particles, _particles.Length * 2);
-        }
-
-        _particles[_particleCount++] = item;
-    }
-
-    internal void Add(in StripItem item)
-    {
-        if (_stripCount == _strips.Length)
-        {
-            Array.Resize(ref _strips, _strips.Length * 2);
-        }
-
-        _strips[_stripCount++] = item;
-    }
-
-    internal void Add(in LabelItem item)
-    {
-        if (_labelCount == _labels.Length)
-        {
-            Array.Resize(ref _labels, _labels.Length * 2);
-        }
-
-        _labels[_labelCount++] = item;
-    }
-
-    internal void Add(in UIItem item)
-    {
-        if (_uiCount == _ui.Length)
-        {
-            Array.Resize(ref _ui, _ui.Length * 2);
-        }
-
-        _ui[_uiCount++] = item;
+        items[count++] = item;
     }
 }
